@@ -1,0 +1,77 @@
+using System.Globalization;
+
+namespace Kiv.Launcher;
+
+/// <summary>The program's command line. Options it does not know are left for the product to read.</summary>
+internal sealed record AppOptions
+{
+    public const string Usage = """
+        Usage: Kiv.App [options] [product arguments]
+          --content DIR       the product content folder (default: the content folder beside the program or above it)
+          --data-dir DIR      keep every user file (settings, logs, caches) under DIR instead of the user's folders
+          --headless          run without a window
+          --frames N          with --headless: run N frames, then exit
+          --seconds S         with --headless: run S seconds of game time (60 frames a second), then exit
+          --check-content     check every scene and template of the content, list every problem, exit 1 if any
+          --help              show this text
+        """;
+
+    public string? ContentFolder { get; init; }
+
+    public string? DataFolder { get; init; }
+
+    public bool Headless { get; init; }
+
+    public int? Frames { get; init; }
+
+    public double? Seconds { get; init; }
+
+    public bool CheckContent { get; init; }
+
+    public bool Help { get; init; }
+
+    /// <summary>Everything after the program's own options, as the product sees it.</summary>
+    public List<string> ProductArguments { get; init; } = [];
+
+    public static AppOptions Parse(IReadOnlyList<string> args)
+    {
+        var options = new AppOptions();
+        var rest = new List<string>();
+        for (var i = 0; i < args.Count; i++)
+        {
+            var arg = args[i];
+            string Value() => i + 1 < args.Count ? args[++i] : throw new FormatException("The option " + arg + " needs a value.");
+            options = arg switch
+            {
+                "--content" => options with { ContentFolder = Value() },
+                "--data-dir" => options with { DataFolder = Value() },
+                "--headless" => options with { Headless = true },
+                "--frames" => options with { Frames = PositiveInt(arg, Value()) },
+                "--seconds" => options with { Seconds = PositiveNumber(arg, Value()) },
+                "--check-content" => options with { CheckContent = true },
+                "--help" or "-h" => options with { Help = true },
+                _ => Keep(options, rest, arg),
+            };
+        }
+
+        if (options.Frames is not null && options.Seconds is not null)
+            throw new FormatException("Give either --frames or --seconds, not both.");
+        return options with { ProductArguments = rest };
+    }
+
+    private static AppOptions Keep(AppOptions options, List<string> rest, string arg)
+    {
+        rest.Add(arg);
+        return options;
+    }
+
+    private static int PositiveInt(string option, string text) =>
+        int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var n) && n > 0
+            ? n
+            : throw new FormatException("The option " + option + " needs a whole number above 0, not \"" + text + "\".");
+
+    private static double PositiveNumber(string option, string text) =>
+        double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var n) && n > 0 && double.IsFinite(n)
+            ? n
+            : throw new FormatException("The option " + option + " needs a number above 0, not \"" + text + "\".");
+}

@@ -1,0 +1,61 @@
+using Kiv.Engine.Content;
+using Kiv.Engine.Core;
+using Kiv.Engine.Platform;
+using Kiv.Engine.Scenes;
+using Kiv.Launcher;
+
+AppOptions options;
+try
+{
+    options = AppOptions.Parse(args);
+}
+catch (FormatException e)
+{
+    Console.Error.WriteLine(e.Message);
+    Console.Error.WriteLine(AppOptions.Usage);
+    return 2;
+}
+
+if (options.Help)
+{
+    Console.WriteLine(AppOptions.Usage);
+    return 0;
+}
+
+var content = Path.GetFullPath(options.ContentFolder ?? ContentLocator.Find());
+if (!Directory.Exists(content))
+{
+    Console.Error.WriteLine("The content folder " + content + " does not exist; give one with --content DIR.");
+    return 2;
+}
+
+ProductManifest? manifest;
+try
+{
+    var folders = options.DataFolder is { } data
+        ? AppFolders.Redirected(content, Path.GetFullPath(data))
+        : AppFolders.ForUser(content, ProductManifest.TryLoad(content, out var named, out _) ? named!.ProductName : "Kiv");
+    manifest = EngineSetup.Configure(folders, options.ProductArguments);
+}
+catch (ContentException e)
+{
+    Console.Error.WriteLine(e.Message);
+    return 1;
+}
+
+if (options.CheckContent)
+    return ContentReport.Print(ContentChecker.Check(), Console.Out, Console.Error);
+
+if (manifest is null)
+{
+    Console.Error.WriteLine("The content folder " + content + " has no product.json.");
+    return 1;
+}
+
+if (!options.Headless)
+{
+    Console.Error.WriteLine("This build has no window backend yet; run with --headless.");
+    return 2;
+}
+
+return new HeadlessRun(options.Frames ?? (int)Math.Ceiling((options.Seconds ?? 5.0) * HeadlessRun.FramesPerSecond)).Run(manifest.FirstScene);

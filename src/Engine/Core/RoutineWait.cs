@@ -1,0 +1,13 @@
+namespace Kiv.Engine.Core;
+
+internal enum RoutineWait
+{
+    NextFrame,
+    GameTime,
+    UnscaledTime,
+    EndOfFrame,
+    PhysicsStep,
+    Condition,
+    Operation,
+    OtherRoutine,
+}

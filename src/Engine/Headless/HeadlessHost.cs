@@ -1,0 +1,151 @@
+using System.Numerics;
+using Kiv.Engine.Core;
+using Kiv.Engine.Input;
+using Kiv.Engine.Platform;
+using Kiv.Engine.Scenes;
+
+namespace Kiv.Engine.Headless;
+
+/// <summary>
+/// Runs the engine without a window for tests and scripted runs: a fixed frame time, scripted input, a seeded
+/// random source, the console captured by kind, and folders of its own that are deleted afterwards.
+/// </summary>
+public sealed class HeadlessHost : IDisposable
+{
+    private readonly bool _ownsContent;
+    private readonly bool _echoBefore;
+
+    /// <param name="contentFolder">The content to run; null makes an empty content folder that the test fills.</param>
+    /// <param name="seed">Seed of the engine's random source.</param>
+    /// <param name="frameSeconds">Game time of one frame.</param>
+    /// <param name="arguments">Command-line arguments the application sees.</param>
+    public HeadlessHost(string? contentFolder = null, int seed = 1, double frameSeconds = 1.0 / 60.0, IReadOnlyList<string>? arguments = null)
+    {
+        Root = Path.Combine(Path.GetTempPath(), "kiv-host", Guid.NewGuid().ToString("N"));
+        _ownsContent = contentFolder is null;
+        ContentFolder = contentFolder ?? Path.Combine(Root, "content");
+        if (_ownsContent)
+        {
+            foreach (var folder in new[] { "Scenes", "Resources/Templates", "StreamingAssets" })
+                Directory.CreateDirectory(Path.Combine(ContentFolder, folder));
+        }
+
+        DataFolder = Path.Combine(Root, "data");
+        FrameSeconds = frameSeconds;
+        _echoBefore = EngineLog.EchoToConsole;
+        EngineLog.EchoToConsole = false;
+        Console = new CapturedConsole();
+        Manifest = EngineSetup.Configure(AppFolders.Redirected(ContentFolder, DataFolder), arguments ?? []);
+        EngineRandom.Seed(seed);
+        Engine = new EngineLoop { InputSource = Input, RethrowHookExceptions = true };
+    }
+
+    public EngineLoop Engine { get; }
+
+    public ProductManifest? Manifest { get; }
+
+    public ScriptedInput Input { get; } = new();
+
+    public CapturedConsole Console { get; }
+
+    /// <summary>The host's own folder; content (when the host made it) and data live under it.</summary>
+    public string Root { get; }
+
+    public string ContentFolder { get; }
+
+    public string DataFolder { get; }
+
+    public double FrameSeconds { get; }
+
+    /// <summary>Writes a content file (path relative to the content folder).</summary>
+    public string WriteContent(string relativePath, string text)
+    {
+        var path = Path.Combine(ContentFolder, relativePath);
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        File.WriteAllText(path, text);
+        return path;
+    }
+
+    public string WriteContent(string relativePath, byte[] bytes)
+    {
+        var path = Path.Combine(ContentFolder, relativePath);
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        File.WriteAllBytes(path, bytes);
+        return path;
+    }
+
+    public void Step(int frames = 1)
+    {
+        for (var i = 0; i < frames; i++)
+            Engine.Tick(FrameSeconds);
+    }
+
+    public void StepSeconds(double seconds) => Step((int)Math.Ceiling(seconds / FrameSeconds - 1e-9));
+
+    /// <summary>Steps frames until <paramref name="condition"/> holds; fails after <paramref name="limitSeconds"/> of game time.</summary>
+    public void StepUntil(Func<bool> condition, double limitSeconds = 10)
+    {
+        var limit = (int)Math.Ceiling(limitSeconds / FrameSeconds);
+        for (var i = 0; i < limit; i++)
+        {
+            if (condition())
+                return;
+            Step();
+        }
+
+        if (!condition())
+            throw new TimeoutException("The condition did not hold within " + limitSeconds + " s of game time.");
+    }
+
+    /// <summary>
+    /// Waits (without stepping) until the off-thread part of every background scene load is done, since frames
+    /// here run faster than real time; the next frame then activates the oldest of them.
+    /// </summary>
+    public void WaitForBackgroundLoads() => Engine.Scenes.WaitForBackgroundPreparation();
+
+    /// <summary>Loads a scene and runs the frame that activates it.</summary>
+    public void LoadScene(string name)
+    {
+        Scenes.Scenes.Load(name);
+        Step();
+    }
+
+    /// <summary>Presses and releases a pointer button at a screen position, one frame each.</summary>
+    public void Click(Vector2 screen, int button = 0)
+    {
+        Input.MovePointer(screen);
+        Input.Press(button);
+        Step();
+        Input.Release(button);
+        Step();
+    }
+
+    /// <summary>Presses a key for one frame and releases it the next.</summary>
+    public void PressKey(KeyCode key)
+    {
+        Input.KeyDown(key);
+        Step();
+        Input.KeyUp(key);
+        Step();
+    }
+
+    public void Dispose()
+    {
+        Engine.Dispose();
+        Console.Dispose();
+        EngineLog.EchoToConsole = _echoBefore;
+        try
+        {
+            if (Directory.Exists(Root))
+                Directory.Delete(Root, recursive: true);
+        }
+        catch (IOException)
+        {
+            // A file still held open by a finished test is harmless in the temporary folder.
+        }
+        catch (UnauthorizedAccessException)
+        {
+            // Tests that make folders read-only may leave them behind in the temporary folder.
+        }
+    }
+}

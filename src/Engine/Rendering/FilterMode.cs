@@ -1,0 +1,11 @@
+namespace Kiv.Engine.Rendering;
+
+/// <summary>How a texture is sampled when drawn larger or smaller than its pixels.</summary>
+public enum FilterMode
+{
+    /// <summary>Nearest pixel: crisp, blocky edges (pixel art).</summary>
+    Point,
+
+    /// <summary>Blends the four nearest pixels: smooth scaling.</summary>
+    Bilinear,
+}

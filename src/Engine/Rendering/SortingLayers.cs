@@ -1,0 +1,24 @@
+namespace Kiv.Engine.Rendering;
+
+/// <summary>The product's sorting layers in drawing order; renderers name one, unknown names draw with "Default".</summary>
+public static class SortingLayers
+{
+    private static List<string> _names = ["Default"];
+
+    public static IReadOnlyList<string> Names => _names;
+
+    public static void Configure(IEnumerable<string> names)
+    {
+        var list = names.Where(n => !string.IsNullOrWhiteSpace(n)).Distinct().ToList();
+        if (!list.Contains("Default"))
+            list.Insert(0, "Default");
+        _names = list;
+    }
+
+    /// <summary>The drawing index of a layer; unknown names take the index of "Default".</summary>
+    public static int IndexOf(string? name)
+    {
+        var index = name is null ? -1 : _names.IndexOf(name);
+        return index >= 0 ? index : _names.IndexOf("Default");
+    }
+}

@@ -1,0 +1,87 @@
+using Kiv.Engine.Content;
+using Kiv.Engine.Core;
+
+namespace Kiv.Engine.Scenes;
+
+/// <summary>
+/// A scene load in progress. The file is read, parsed and its assets decoded off the main thread
+/// (progress up to 0.9); the scene is activated on the main thread at the start of a frame (progress 1, done).
+/// </summary>
+public sealed class SceneLoadOperation : IAsyncOperation
+{
+    private volatile float _progress;
+    private volatile bool _prepared;
+    private volatile bool _done;
+
+    internal SceneLoadOperation(string sceneName) => SceneName = sceneName;
+
+    public string SceneName { get; }
+
+    public bool IsDone => _done;
+
+    public float Progress => _progress;
+
+    /// <summary>While false, a prepared load waits (at progress 0.9) instead of activating.</summary>
+    public bool AllowSceneActivation { get; set; } = true;
+
+    /// <summary>Raised on the main thread when the scene has been activated.</summary>
+    public event Action<SceneLoadOperation>? Completed;
+
+    internal bool IsPrepared => _prepared;
+
+    internal List<ObjectDefinition> Definitions { get; } = [];
+
+    internal List<ContentError> Errors { get; } = [];
+
+    internal string File => "Scenes/" + SceneName + ".scene.json";
+
+    internal void Prepare()
+    {
+        try
+        {
+            _progress = 0.05f;
+            if (!ContentPath.TryResolve(Platform.App.ScenesPath, SceneName + ".scene.json", out var path, out var problem))
+            {
+                Errors.Add(new ContentError(File, null, null, problem!));
+                return;
+            }
+
+            if (!System.IO.File.Exists(path))
+            {
+                Errors.Add(new ContentError(File, null, null, "no scene named \"" + SceneName + "\" (the file is missing)"));
+                return;
+            }
+
+            var text = System.IO.File.ReadAllText(path);
+            _progress = 0.1f;
+            Definitions.AddRange(ObjectFileParser.ParseScene(File, text, Errors));
+            _progress = 0.3f;
+            if (Errors.Count > 0)
+                return;
+
+            // Decoding here keeps the frame that activates the scene short; the results wait in the resource cache.
+            var assets = AssetReferenceScanner.Scan(Definitions);
+            for (var i = 0; i < assets.Count; i++)
+            {
+                AssetKinds.TryLoad(assets[i].Key, assets[i].Path, out _, out _);
+                _progress = 0.3f + 0.6f * (i + 1) / assets.Count;
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Errors.Add(new ContentError(File, null, null, "cannot be read: " + e.Message));
+        }
+        finally
+        {
+            _progress = 0.9f;
+            _prepared = true;
+        }
+    }
+
+    internal void Complete()
+    {
+        _progress = 1f;
+        _done = true;
+        Completed?.Invoke(this);
+    }
+}

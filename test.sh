@@ -1,0 +1,23 @@
+#!/usr/bin/env bash
+# Builds everything, checks the code style and the demo content, and runs every test.
+set -euo pipefail
+cd "$(dirname "$0")"
+. tools/scripts/setup.sh
+kiv_require_dotnet
+
+export DOTNET_CLI_TELEMETRY_OPTOUT=1 DOTNET_NOLOGO=1
+dotnet build Kiv.sln -nologo -v quiet -clp:ErrorsOnly
+dotnet format Kiv.sln --verify-no-changes --no-restore
+dotnet src/App/bin/Debug/net10.0/Kiv.App.dll --content content --check-content
+
+log=$(mktemp)
+trap 'rm -f "$log"' EXIT
+status=0
+dotnet test Kiv.sln --no-build -nologo 2>&1 | tee "$log" || status=$?
+
+# One closing line for the whole run, summed over the test projects.
+awk '/(Passed|Failed)!/ {
+       for (i = 1; i <= NF; i++) { gsub(",", "", $(i + 1)); if ($i == "Failed:") f += $(i + 1); if ($i == "Passed:") p += $(i + 1); if ($i == "Skipped:") s += $(i + 1) }
+     }
+     END { printf "%d passed, %d failed, %d skipped\n", p, f, s }' "$log"
+exit "$status"

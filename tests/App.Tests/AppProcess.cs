@@ -1,0 +1,28 @@
+using System.Diagnostics;
+using Kiv.Launcher;
+
+namespace Kiv.App.Tests;
+
+/// <summary>Runs the real program in a process of its own and collects what it prints.</summary>
+internal static class AppProcess
+{
+    public static string RepositoryContent { get; } = ContentLocator.Find();
+
+    public static (int ExitCode, string Output, string Error) Run(params string[] arguments)
+    {
+        var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        start.ArgumentList.Add(typeof(AppOptions).Assembly.Location);
+        foreach (var argument in arguments)
+            start.ArgumentList.Add(argument);
+        using var process = Process.Start(start)!;
+        var output = process.StandardOutput.ReadToEndAsync();
+        var error = process.StandardError.ReadToEndAsync();
+        if (!process.WaitForExit(60_000))
+        {
+            process.Kill(entireProcessTree: true);
+            throw new TimeoutException("The program did not exit within 60 s.");
+        }
+
+        return (process.ExitCode, output.Result, error.Result);
+    }
+}

@@ -1,0 +1,62 @@
+namespace Kiv.App.Tests;
+
+public sealed class HeadlessAppTests : IDisposable
+{
+    private readonly string _temp = Directory.CreateTempSubdirectory("kiv-app-test").FullName;
+
+    public void Dispose() => Directory.Delete(_temp, recursive: true);
+
+    private string Data => Path.Combine(_temp, "data");
+
+    [Fact]
+    public void TheDemoProductRunsHeadlessForTwoSecondsAndItsContentIsClean()
+    {
+        var run = AppProcess.Run("--content", AppProcess.RepositoryContent, "--data-dir", Data, "--headless", "--seconds", "2");
+        Assert.True(run.ExitCode == 0, run.Error);
+        Assert.Contains("is active", run.Output, StringComparison.Ordinal);
+
+        var check = AppProcess.Run("--content", AppProcess.RepositoryContent, "--check-content");
+        Assert.True(check.ExitCode == 0, check.Error);
+    }
+
+    [Fact]
+    public void ABrokenFirstSceneIsReportedAndTheRunFails()
+    {
+        var content = Path.Combine(_temp, "content");
+        Directory.CreateDirectory(Path.Combine(content, "Scenes"));
+        File.WriteAllText(Path.Combine(content, "product.json"), """{"firstScene": "Start"}""");
+        File.WriteAllText(Path.Combine(content, "Scenes", "Start.scene.json"), """{"objects": [{"name": "a", "components": [{"type": "Bobbing", "hieght": 1}]}]}""");
+
+        var run = AppProcess.Run("--content", content, "--data-dir", Data, "--headless", "--frames", "3");
+        Assert.Equal(1, run.ExitCode);
+        Assert.Contains("Scenes/Start.scene.json: object \"a\", field \"hieght\"", run.Error, StringComparison.Ordinal);
+
+        var check = AppProcess.Run("--content", content, "--check-content");
+        Assert.Equal(1, check.ExitCode);
+        Assert.Contains("1 problem found", check.Error, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void ASceneLoadThatFailsDuringTheRunFailsTheHeadlessRun()
+    {
+        var content = Path.Combine(_temp, "content");
+        Directory.CreateDirectory(Path.Combine(content, "Scenes"));
+        File.WriteAllText(Path.Combine(content, "product.json"), """{"firstScene": "Start"}""");
+        File.WriteAllText(Path.Combine(content, "Scenes", "Start.scene.json"), """{"objects": [{"name": "a", "components": [{"type": "ShowcaseDirector", "copies": 0, "nextScene": "Nowhere"}]}]}""");
+
+        var run = AppProcess.Run("--content", content, "--data-dir", Data, "--headless", "--frames", "30");
+        Assert.Equal(1, run.ExitCode);
+        Assert.Contains("no scene named \"Nowhere\"", run.Error, StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData("--frames", "0")]
+    [InlineData("--seconds", "abc")]
+    [InlineData("--content")]
+    public void BadOptionsAreRefusedWithTheUsage(params string[] arguments)
+    {
+        var run = AppProcess.Run(arguments);
+        Assert.Equal(2, run.ExitCode);
+        Assert.Contains("Usage:", run.Error, StringComparison.Ordinal);
+    }
+}

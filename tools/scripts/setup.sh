@@ -1,0 +1,24 @@
+# Shared by run.sh and test.sh: makes sure the tools the project needs are on this machine.
+# Sourced, not run. Installs Debian packages (with sudo when not root) only when something is missing.
+
+kiv_require_dotnet() {
+  if ! command -v dotnet >/dev/null 2>&1; then
+    echo "The .NET SDK 10 is needed (the 'dotnet' command). Install it from Microsoft's packages, then run this again." >&2
+    exit 1
+  fi
+}
+
+# kiv_require_packages PACKAGE... : installs the Debian packages that are not installed yet.
+kiv_require_packages() {
+  local missing=()
+  local package
+  for package in "$@"; do
+    dpkg-query -W -f='${Status}' "$package" 2>/dev/null | grep -q "install ok installed" || missing+=("$package")
+  done
+  [ ${#missing[@]} -eq 0 ] && return 0
+  echo "Installing ${missing[*]} ..." >&2
+  local sudo=()
+  [ "$(id -u)" -ne 0 ] && sudo=(sudo)
+  "${sudo[@]}" apt-get update -qq
+  DEBIAN_FRONTEND=noninteractive "${sudo[@]}" apt-get install -y -qq --no-install-recommends "${missing[@]}" >/dev/null
+}
