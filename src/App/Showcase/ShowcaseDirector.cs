@@ -7,40 +7,40 @@ using Kiv.Engine.Scenes;
 namespace Kiv.Launcher.Showcase;
 
 /// <summary>
-/// Shows the engine at work in the first scene: a routine that makes copies of a template, then loads the next
+/// Shows the engine at work in the first scene: a routine that makes Copies of a template, then loads the next
 /// scene in the background and reports its progress.
 /// </summary>
 public sealed class ShowcaseDirector : Behaviour
 {
-    public Template? balloon;
-    public int copies = 3;
-    public float interval = 0.25f;
-    public string nextScene = "";
-    public TextAsset? greeting;
+    public Template? Balloon;
+    public int Copies = 3;
+    public float Interval = 0.25f;
+    public string NextScene = "";
+    public TextAsset? Greeting;
 
     protected override void OnStart()
     {
-        if (greeting is not null)
-            EngineLog.Info(greeting.Text.Trim());
+        if (Greeting is not null)
+            EngineLog.Info(Greeting.Text.Trim());
         StartRoutine(Run());
     }
 
     private IEnumerator Run()
     {
-        for (var i = 0; i < copies && balloon is not null; i++)
+        for (var i = 0; i < Copies && Balloon is not null; i++)
         {
-            var copy = SceneObject.Instantiate(balloon, new System.Numerics.Vector3(-3 + 3 * i, 0, 0));
-            copy.Name = balloon.Name + " " + (i + 1);
-            yield return Wait.Seconds(interval);
+            var copy = SceneObject.Instantiate(Balloon, new System.Numerics.Vector3(-3 + 3 * i, 0, 0));
+            copy.Name = Balloon.Name + " " + (i + 1);
+            yield return Wait.Seconds(Interval);
         }
 
-        if (nextScene.Length == 0)
+        if (NextScene.Length == 0)
             yield break;
         SceneObject.KeepAcrossLoads();
-        var load = Scenes.LoadInBackground(nextScene);
+        var load = Scenes.LoadInBackground(NextScene);
         while (!load.IsDone)
         {
-            EngineLog.Info("Loading \"" + nextScene + "\": " + (int)(load.Progress * 100) + "%");
+            EngineLog.Info("Loading \"" + NextScene + "\": " + (int)(load.Progress * 100) + "%");
             yield return null;
         }
 

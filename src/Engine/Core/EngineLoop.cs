@@ -72,6 +72,9 @@ public sealed class EngineLoop : IDisposable
 
     public T? GetSystem<T>() where T : EngineSystem => _systems.OfType<T>().FirstOrDefault();
 
+    /// <summary>The engine's one system of that type, made on first use.</summary>
+    public T GetOrAddSystem<T>() where T : EngineSystem, new() => GetSystem<T>() ?? AddSystem(new T());
+
     /// <summary>Runs one frame of <paramref name="deltaSeconds"/> real time.</summary>
     public void Tick(double deltaSeconds)
     {

@@ -1,0 +1,119 @@
+using System.Numerics;
+using Kiv.Engine.Core;
+using Kiv.Engine.Platform;
+
+namespace Kiv.Engine.Rendering;
+
+/// <summary>
+/// An orthographic camera. It shows <see cref="OrthographicSize"/> world units above and below its position,
+/// drawn into the <see cref="Viewport"/> part of the screen (0..1, origin bottom-left); outside every viewport the screen is black.
+/// Screen positions are pixels with the origin at the bottom-left and y up.
+/// </summary>
+public sealed class Camera : Behaviour
+{
+    /// <summary>Half the height of the view in world units (5.4 shows the 10.8 units of the 1920 × 1080 reference screen).</summary>
+    public float OrthographicSize = 5.4f;
+
+    public Color Background = Color.Black;
+
+    /// <summary>Whether the camera clears its viewport with <see cref="Background"/> before drawing.</summary>
+    public bool ClearBackground = true;
+
+    /// <summary>Cameras draw in increasing depth; the lowest-depth enabled camera tagged "MainCamera" is the main one.</summary>
+    public float Depth;
+
+    /// <summary>Collision layers this camera draws (a bit per layer).</summary>
+    public int CullingMask = -1;
+
+    /// <summary>Part of the screen the camera draws into, 0..1 with the origin at the bottom-left.</summary>
+    public ViewportRect Viewport = ViewportRect.Full;
+
+    private static readonly List<Camera> EnabledCameras = [];
+
+    /// <summary>The enabled main camera (tag "MainCamera"), or the first enabled camera, or null.</summary>
+    public static Camera? Main
+    {
+        get
+        {
+            Camera? first = null;
+            foreach (var camera in EnabledCameras)
+            {
+                if (!camera.Exists())
+                    continue;
+                if (camera.SceneObject.Tag == "MainCamera")
+                    return camera;
+                first ??= camera;
+            }
+
+            return first;
+        }
+    }
+
+    /// <summary>Enabled cameras in drawing order.</summary>
+    public static IReadOnlyList<Camera> AllEnabled => [.. EnabledCameras.Where(c => c.Exists()).OrderBy(c => c.Depth)];
+
+    /// <summary>The viewport in screen pixels.</summary>
+    public (float X, float Y, float Width, float Height) PixelRect
+    {
+        get
+        {
+            var v = Viewport.Clamped();
+            return (v.X * Display.Width, v.Y * Display.Height, v.Width * Display.Width, v.Height * Display.Height);
+        }
+    }
+
+    public float Aspect
+    {
+        get
+        {
+            var (_, _, w, h) = PixelRect;
+            return h > 0 ? w / h : 1f;
+        }
+    }
+
+    /// <summary>Half the width of the view in world units.</summary>
+    public float HalfWidth => OrthographicSize * Aspect;
+
+    public Vector3 ScreenToWorldPoint(Vector3 screen)
+    {
+        var (x, y, w, h) = PixelRect;
+        var u = w > 0 ? (screen.X - x) / w : 0.5f;
+        var v = h > 0 ? (screen.Y - y) / h : 0.5f;
+        var position = Placement.Position;
+        return new Vector3(position.X + (u * 2 - 1) * HalfWidth, position.Y + (v * 2 - 1) * OrthographicSize, screen.Z);
+    }
+
+    public Vector3 WorldToScreenPoint(Vector3 world)
+    {
+        var (x, y, w, h) = PixelRect;
+        var position = Placement.Position;
+        var u = HalfWidth > 0 ? ((world.X - position.X) / HalfWidth + 1) / 2 : 0.5f;
+        var v = OrthographicSize > 0 ? ((world.Y - position.Y) / OrthographicSize + 1) / 2 : 0.5f;
+        return new Vector3(x + u * w, y + v * h, world.Z - position.Z);
+    }
+
+    /// <summary>Screen position as 0..1 of the viewport.</summary>
+    public Vector3 ScreenToViewportPoint(Vector3 screen)
+    {
+        var (x, y, w, h) = PixelRect;
+        return new Vector3(w > 0 ? (screen.X - x) / w : 0f, h > 0 ? (screen.Y - y) / h : 0f, screen.Z);
+    }
+
+    /// <summary>Whether a screen position falls inside this camera's viewport.</summary>
+    public bool ContainsScreenPoint(Vector3 screen)
+    {
+        var v = ScreenToViewportPoint(screen);
+        return v.X is >= 0 and <= 1 && v.Y is >= 0 and <= 1;
+    }
+
+    /// <summary>The ray through a screen point, pointing into the scene (+z), starting at the camera's depth.</summary>
+    public Ray ScreenPointToRay(Vector3 screen)
+    {
+        var world = ScreenToWorldPoint(screen);
+        return new Ray(new Vector3(world.X, world.Y, Placement.Position.Z), Vector3.UnitZ);
+    }
+
+    protected internal override void OnEnable() => EnabledCameras.Add(this);
+
+    protected internal override void OnDisable() => EnabledCameras.Remove(this);
+}

@@ -1,0 +1,42 @@
+using Kiv.Engine.Core;
+
+namespace Kiv.Engine.Rendering;
+
+/// <summary>The live renderers of the running engine, and their drawing order.</summary>
+public sealed class RenderRegistry : EngineSystem
+{
+    private readonly List<Renderer> _renderers = [];
+    private readonly List<Renderer> _visible = [];
+    private long _nextCreationOrder;
+
+    public int Count => _renderers.Count;
+
+    /// <summary>The renderers visible now, in drawing order; the list is reused between calls.</summary>
+    public IReadOnlyList<Renderer> VisibleInDrawingOrder()
+    {
+        _visible.Clear();
+        foreach (var renderer in _renderers)
+        {
+            if (renderer.IsVisible)
+                _visible.Add(renderer);
+        }
+
+        _visible.Sort(static (a, b) =>
+        {
+            var byLayer = a.SortingLayerIndex.CompareTo(b.SortingLayerIndex);
+            if (byLayer != 0)
+                return byLayer;
+            var byOrder = a.SortingOrder.CompareTo(b.SortingOrder);
+            return byOrder != 0 ? byOrder : a.CreationOrder.CompareTo(b.CreationOrder);
+        });
+        return _visible;
+    }
+
+    internal void Add(Renderer renderer)
+    {
+        renderer.CreationOrder = _nextCreationOrder++;
+        _renderers.Add(renderer);
+    }
+
+    internal void Remove(Renderer renderer) => _renderers.Remove(renderer);
+}
