@@ -1,0 +1,23 @@
+using System.Numerics;
+using Kiv.Engine.Core;
+
+namespace Kiv.Engine.Rendering;
+
+/// <summary>Draws connected line segments through <see cref="Points"/> (local positions unless <see cref="UseWorldSpace"/>).</summary>
+public sealed class LineRenderer : Renderer
+{
+    public Vector3[] Points = [];
+
+    /// <summary>Line width in world units.</summary>
+    public float Width = 0.1f;
+
+    public Color Color = Color.White;
+
+    /// <summary>Joins the last point back to the first.</summary>
+    public bool Loop;
+
+    public bool UseWorldSpace;
+
+    /// <summary>The points in world space.</summary>
+    public IEnumerable<Vector3> WorldPoints() => UseWorldSpace ? Points : Points.Select(Placement.TransformPoint);
+}
