@@ -37,8 +37,14 @@ public sealed class HeadlessHost : IDisposable
         Console = new CapturedConsole();
         Manifest = EngineSetup.Configure(AppFolders.Redirected(ContentFolder, DataFolder), arguments ?? []);
         EngineRandom.Seed(seed);
+        Display.Update(ReferenceWidth, ReferenceHeight, false, new Resolution(ReferenceWidth, ReferenceHeight));
         Engine = new EngineLoop { InputSource = Input, RethrowHookExceptions = true };
     }
+
+    /// <summary>The screen size a host starts with: the 1920 × 1080 reference screen.</summary>
+    public const int ReferenceWidth = 1920;
+
+    public const int ReferenceHeight = 1080;
 
     public EngineLoop Engine { get; }
 
