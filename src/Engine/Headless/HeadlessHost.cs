@@ -80,10 +80,20 @@ public sealed class HeadlessHost : IDisposable
         return path;
     }
 
+    /// <summary>
+    /// Frames here run much faster than real time, so by default each frame first lets pending background scene
+    /// loads finish their off-thread part; a load then activates at the first frame after it was asked for.
+    /// </summary>
+    public bool FinishBackgroundLoadsBeforeEachFrame { get; set; } = true;
+
     public void Step(int frames = 1)
     {
         for (var i = 0; i < frames; i++)
+        {
+            if (FinishBackgroundLoadsBeforeEachFrame)
+                WaitForBackgroundLoads();
             Engine.Tick(FrameSeconds);
+        }
     }
 
     public void StepSeconds(double seconds) => Step((int)Math.Ceiling(seconds / FrameSeconds - 1e-9));

@@ -24,6 +24,7 @@ public static class EngineSetup
         App.Version = manifest?.Version ?? "1.0.0";
         Layers.Configure(manifest?.CollisionLayers ?? []);
         SortingLayers.Configure(manifest?.SortingLayers ?? ["Default"]);
+        ProductSettings.Configure(manifest?.Settings ?? []);
         Quality.Configure(manifest?.QualityLevels ?? ["Low", "Medium", "High"], manifest?.DefaultQualityLevel ?? -1);
         return manifest;
     }

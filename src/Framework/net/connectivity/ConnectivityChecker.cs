@@ -1,0 +1,126 @@
+using Kiv.Engine.Core;
+using Kiv.Engine.Platform;
+
+namespace KivUtils.Data.Connectivity;
+
+/// <summary>
+/// Decides whether the application is online by asking six endpoints at once: the maker's endpoint counts on its
+/// own, the others by majority. A check runs on a temporary persistent object and publishes <see cref="Status"/>.
+/// </summary>
+public sealed class ConnectivityChecker : Behaviour
+{
+    public const int TIMEOUT = 10000;
+
+    public IConnectivityTest[] Testers = [];
+
+    public int RecivedAnswers;
+
+    public readonly object Lock = new();
+
+    public bool IsComplete;
+
+    public static ConnectivityStatus Status { get; private set; } = ConnectivityStatus.NOT_CHECKED;
+
+    /// <summary>Raised on the main thread with the new status at every change.</summary>
+    public static event Action<ConnectivityStatus>? StateChanged;
+
+    /// <summary>Starts a check unless one is running.</summary>
+    public static void CheckInternet()
+    {
+        if (Status == ConnectivityStatus.CHECKING)
+            return;
+        var holder = new SceneObject("INTERNET_CHECKER");
+        holder.KeepAcrossLoads();
+        holder.AddComponent<ConnectivityChecker>();
+        SetStatus(ConnectivityStatus.CHECKING);
+    }
+
+    /// <summary>Forgets the status of a previous run (a new engine starts unchecked).</summary>
+    internal static void ResetForNewRun()
+    {
+        Status = ConnectivityStatus.NOT_CHECKED;
+        StateChanged = null;
+    }
+
+    protected override void OnStart()
+    {
+        Testers = ConnectivityProbeList.Build();
+        foreach (var tester in Testers)
+        {
+            tester.TestComplete += CountAnswer;
+            StartRoutine(tester.DoTest());
+        }
+    }
+
+    protected override void OnUpdate()
+    {
+        if (IsComplete)
+            return;
+        lock (Lock)
+        {
+            if (RecivedAnswers < Testers.Length)
+                return;
+        }
+
+        IsComplete = true;
+        SetStatus(FinalStatus());
+        SceneObject.Destroy();
+    }
+
+    internal static void SetStatus(ConnectivityStatus status)
+    {
+        Status = status;
+        EngineLog.Info("ConnectivityChecker complete, status: " + status);
+        StateChanged?.Invoke(status);
+    }
+
+    private void CountAnswer(IConnectivityTest test)
+    {
+        lock (Lock)
+            RecivedAnswers++;
+    }
+
+    private ConnectivityStatus FinalStatus()
+    {
+        if (IsDisabled())
+        {
+            EngineLog.Info("ConnectivityChecker is disabled, will give success!");
+            return ConnectivityStatus.CONNECTED;
+        }
+
+        var connected = 0;
+        foreach (var tester in Testers)
+        {
+            if (tester.Result != ConnectivityStatus.CONNECTED)
+                continue;
+            connected++;
+            if (tester.IsAuthorititive)
+            {
+                EngineLog.Info("Conectivity checker found authorititive connection");
+                return ConnectivityStatus.CONNECTED;
+            }
+        }
+
+        var status = connected * 2 >= Testers.Length ? ConnectivityStatus.CONNECTED : ConnectivityStatus.NOT_CONNECTED;
+        EngineLog.Info("ConnectivityChecker final status: " + status + " with " + connected + " connected");
+        return status;
+    }
+
+    private static bool IsDisabled()
+    {
+        if (App.CommandLineArgs.Contains("disable_connectivity"))
+        {
+            EngineLog.Info("Disable connectivitiy verification (Arg)!");
+            return true;
+        }
+
+        var documents = App.UserDocumentsPath;
+        if (File.Exists(Path.Combine(documents, "kiv_disable_connectivity")) || File.Exists(Path.Combine(documents, "kiv_disable_connectivity.txt")))
+        {
+            EngineLog.Info("Disable connectivitiy verification (File)!");
+            return true;
+        }
+
+        return false;
+    }
+}

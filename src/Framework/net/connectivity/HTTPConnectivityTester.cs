@@ -1,0 +1,45 @@
+using System.Collections;
+using Kiv.Engine.Platform;
+
+namespace KivUtils.Data.Connectivity;
+
+/// <summary>Probes one address with a plain GET on a thread of its own.</summary>
+public sealed class HTTPConnectivityTester(string url, bool IsAuthorititive) : IConnectivityTest
+{
+    public const int TIMEOUT = 10000;
+
+    private readonly string _url = url;
+    private volatile ConnectivityStatus _result = ConnectivityStatus.NOT_CHECKED;
+
+    public bool IsAuthorititive { get; } = IsAuthorititive;
+
+    public ConnectivityStatus Result => _result;
+
+    public event TestDelegate? TestComplete;
+
+    public IEnumerator DoTest()
+    {
+        new Thread(Probe) { IsBackground = true, Name = "Connectivity probe" }.Start();
+        yield return null;
+    }
+
+    private void Probe()
+    {
+        try
+        {
+            using var request = new HttpRequestMessage(HttpMethod.Get, _url);
+            request.Headers.ConnectionClose = true;
+            using var response = ProbeHttpClient.Client.Send(request, HttpCompletionOption.ResponseHeadersRead);
+            response.EnsureSuccessStatusCode();
+            _result = ConnectivityStatus.CONNECTED;
+        }
+        catch (Exception e) when (e is HttpRequestException or TaskCanceledException or InvalidOperationException or IOException or UriFormatException or NotSupportedException)
+        {
+            EngineLog.Error("Test for " + _url + " failed!");
+            EngineLog.Exception(e);
+            _result = ConnectivityStatus.NOT_CONNECTED;
+        }
+
+        TestComplete?.Invoke(this);
+    }
+}

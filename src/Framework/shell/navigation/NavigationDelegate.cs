@@ -1,0 +1,3 @@
+namespace KivUtils.Interface.Events;
+
+public delegate void NavigationDelegate(NavigationEventParams evParam);

@@ -1,0 +1,16 @@
+using Kiv.Engine.Core;
+
+namespace KivUtils.Interface.Events;
+
+/// <summary>
+/// Ties the current navigation system to the current scene: it dies with its scene and then resets the system,
+/// so requests raised in the next scene reach a fresh system. It also hosts the navigator's routines.
+/// </summary>
+public sealed class NavigationEventManager : Behaviour
+{
+    public static NavigationEventManager? Instance { get; private set; }
+
+    protected override void OnCreate() => Instance = this;
+
+    protected override void OnDestroyed() => NavigationEventSystem.reset();
+}
