@@ -1,8 +1,10 @@
 #!/usr/bin/env bash
-# Builds the program and runs the demo product. Arguments go to the program (try --help).
+# Builds the program and runs the demo product in a window. Arguments go to the program (try --help).
+# Without a display (a server, a container) the window opens on a virtual screen, so --screenshot still works.
 set -euo pipefail
 cd "$(dirname "$0")"
 . tools/scripts/setup.sh
 kiv_require_dotnet
+kiv_require_desktop_packages
 dotnet build src/App/Kiv.App.csproj -c Release -nologo -v quiet -clp:ErrorsOnly >&2
-exec dotnet src/App/bin/Release/net10.0/Kiv.App.dll --content content "$@"
+kiv_with_display dotnet src/App/bin/Release/net10.0/Kiv.App.dll --content content "$@"

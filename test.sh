@@ -4,6 +4,7 @@ set -euo pipefail
 cd "$(dirname "$0")"
 . tools/scripts/setup.sh
 kiv_require_dotnet
+kiv_require_desktop_packages
 
 export DOTNET_CLI_TELEMETRY_OPTOUT=1 DOTNET_NOLOGO=1
 dotnet build Kiv.sln -nologo -v quiet -clp:ErrorsOnly
@@ -13,7 +14,8 @@ dotnet src/App/bin/Debug/net10.0/Kiv.App.dll --content content --check-content
 log=$(mktemp)
 trap 'rm -f "$log"' EXIT
 status=0
-dotnet test Kiv.sln --no-build -nologo 2>&1 | tee "$log" || status=$?
+# The window tests open the real program on a virtual screen of their own.
+kiv_with_virtual_screen dotnet test Kiv.sln --no-build -nologo 2>&1 | tee "$log" || status=$?
 
 # One closing line for the whole run, summed over the test projects.
 awk '/(Passed|Failed)!/ {

@@ -9,9 +9,12 @@ internal sealed record AppOptions
         Usage: Kiv.App [options] [product arguments]
           --content DIR       the product content folder (default: the content folder beside the program or above it)
           --data-dir DIR      keep every user file (settings, logs, caches) under DIR instead of the user's folders
+          --windowed WxH      open a window of W x H pixels (default 1280x720)
+          --fullscreen        fill the screen
+          --screenshot PATH   write the window's picture as a PNG after --frames N or --seconds S, then exit
           --headless          run without a window
-          --frames N          with --headless: run N frames, then exit
-          --seconds S         with --headless: run S seconds of game time (60 frames a second), then exit
+          --frames N          run N frames, then exit
+          --seconds S         run S seconds (headless: of game time at 60 frames a second), then exit
           --check-content     check every scene and template of the content, list every problem, exit 1 if any
           --help              show this text
         """;
@@ -21,6 +24,13 @@ internal sealed record AppOptions
     public string? DataFolder { get; init; }
 
     public bool Headless { get; init; }
+
+    /// <summary>Window size from --windowed; null for the default.</summary>
+    public (int Width, int Height)? WindowSize { get; init; }
+
+    public bool FullScreen { get; init; }
+
+    public string? ScreenshotPath { get; init; }
 
     public int? Frames { get; init; }
 
@@ -46,6 +56,9 @@ internal sealed record AppOptions
                 "--content" => options with { ContentFolder = Value() },
                 "--data-dir" => options with { DataFolder = Value() },
                 "--headless" => options with { Headless = true },
+                "--windowed" => options with { WindowSize = Size(arg, Value()) },
+                "--fullscreen" => options with { FullScreen = true },
+                "--screenshot" => options with { ScreenshotPath = Value() },
                 "--frames" => options with { Frames = PositiveInt(arg, Value()) },
                 "--seconds" => options with { Seconds = PositiveNumber(arg, Value()) },
                 "--check-content" => options with { CheckContent = true },
@@ -56,6 +69,12 @@ internal sealed record AppOptions
 
         if (options.Frames is not null && options.Seconds is not null)
             throw new FormatException("Give either --frames or --seconds, not both.");
+        if (options.WindowSize is not null && options.FullScreen)
+            throw new FormatException("Give either --windowed or --fullscreen, not both.");
+        if (options.ScreenshotPath is not null && options.Headless)
+            throw new FormatException("--screenshot takes the window's picture; it cannot be used with --headless.");
+        if (options.ScreenshotPath is not null && options.Frames is null && options.Seconds is null)
+            throw new FormatException("--screenshot needs --frames N or --seconds S to say when to take the picture.");
         return options with { ProductArguments = rest };
     }
 
@@ -69,6 +88,19 @@ internal sealed record AppOptions
         int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var n) && n > 0
             ? n
             : throw new FormatException("The option " + option + " needs a whole number above 0, not \"" + text + "\".");
+
+    private static (int Width, int Height) Size(string option, string text)
+    {
+        var parts = text.Split('x', 'X');
+        if (parts.Length == 2
+            && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var width) && width > 0
+            && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var height) && height > 0)
+        {
+            return (width, height);
+        }
+
+        throw new FormatException("The option " + option + " needs a size like 1280x720, not \"" + text + "\".");
+    }
 
     private static double PositiveNumber(string option, string text) =>
         double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var n) && n > 0 && double.IsFinite(n)

@@ -1,8 +1,10 @@
 using Kiv.Engine.Content;
 using Kiv.Engine.Core;
+using Kiv.Engine.Desktop;
 using Kiv.Engine.Platform;
 using Kiv.Engine.Scenes;
 using Kiv.Launcher;
+using KivUtils.Common.Logging;
 
 AppOptions options;
 try
@@ -52,10 +54,19 @@ if (manifest is null)
     return 1;
 }
 
-if (!options.Headless)
-{
-    Console.Error.WriteLine("This build has no window backend yet; run with --headless.");
-    return 2;
-}
+// After the folders are set, so the logs follow --data-dir; after the content check, which writes no logs.
+KIVLogger.Init();
 
-return new HeadlessRun(options.Frames ?? (int)Math.Ceiling((options.Seconds ?? 5.0) * HeadlessRun.FramesPerSecond)).Run(manifest.FirstScene);
+if (options.Headless)
+    return new HeadlessRun(options.Frames ?? (int)Math.Ceiling((options.Seconds ?? 5.0) * HeadlessRun.FramesPerSecond)).Run(manifest.FirstScene);
+
+var window = new WindowOptions
+{
+    Width = options.WindowSize?.Width ?? WindowOptions.DefaultWidth,
+    Height = options.WindowSize?.Height ?? WindowOptions.DefaultHeight,
+    FullScreen = options.FullScreen,
+    StopAfterFrames = options.Frames,
+    StopAfterSeconds = options.Seconds,
+    ScreenshotPath = options.ScreenshotPath is { } shot ? Path.GetFullPath(shot) : null,
+};
+return new DesktopRun(window).Run(manifest.FirstScene);

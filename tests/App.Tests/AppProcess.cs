@@ -8,12 +8,19 @@ internal static class AppProcess
 {
     public static string RepositoryContent { get; } = ContentLocator.Find();
 
-    public static (int ExitCode, string Output, string Error) Run(params string[] arguments)
+    public static (int ExitCode, string Output, string Error) Run(params string[] arguments) => Start(null, arguments);
+
+    /// <summary>Runs the program with its window on an X display.</summary>
+    public static (int ExitCode, string Output, string Error) RunOnDisplay(string display, params string[] arguments) => Start(display, arguments);
+
+    private static (int ExitCode, string Output, string Error) Start(string? display, string[] arguments)
     {
         var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         start.ArgumentList.Add(typeof(AppOptions).Assembly.Location);
         foreach (var argument in arguments)
             start.ArgumentList.Add(argument);
+        if (display is not null)
+            start.Environment["DISPLAY"] = display;
         using var process = Process.Start(start)!;
         var output = process.StandardOutput.ReadToEndAsync();
         var error = process.StandardError.ReadToEndAsync();

@@ -13,7 +13,7 @@ public sealed class HeadlessAppTests : IDisposable
     {
         var run = AppProcess.Run("--content", AppProcess.RepositoryContent, "--data-dir", Data, "--headless", "--seconds", "2");
         Assert.True(run.ExitCode == 0, run.Error);
-        Assert.Contains("is active", run.Output, StringComparison.Ordinal);
+        Assert.Contains("Bine ați venit!", run.Output, StringComparison.Ordinal);
 
         var check = AppProcess.Run("--content", AppProcess.RepositoryContent, "--check-content");
         Assert.True(check.ExitCode == 0, check.Error);

@@ -22,3 +22,24 @@ kiv_require_packages() {
   "${sudo[@]}" apt-get update -qq
   DEBIAN_FRONTEND=noninteractive "${sudo[@]}" apt-get install -y -qq --no-install-recommends "${missing[@]}" >/dev/null
 }
+
+# What the window, its software OpenGL under a virtual screen, and the video backend need.
+KIV_DESKTOP_PACKAGES=(xvfb xauth libgl1-mesa-dri libvlc5 libvlc-dev vlc-plugin-base)
+
+kiv_require_desktop_packages() {
+  kiv_require_packages "${KIV_DESKTOP_PACKAGES[@]}"
+}
+
+# kiv_with_virtual_screen COMMAND... : runs the command on a virtual 1920x1080 screen of its own (Xvfb).
+kiv_with_virtual_screen() {
+  xvfb-run -a -s "-screen 0 1920x1080x24 -nolisten tcp" "$@"
+}
+
+# kiv_with_display COMMAND... : runs the command on the user's display, or on a virtual screen when there is none.
+kiv_with_display() {
+  if [ -n "${DISPLAY:-}" ]; then
+    "$@"
+  else
+    kiv_with_virtual_screen "$@"
+  fi
+}

@@ -14,13 +14,14 @@ internal static class FieldCatalog
 
     public static IReadOnlyDictionary<string, FieldInfo> For(Type type) => Cache.GetOrAdd(type, Collect);
 
-    /// <summary>Finds a field by its exact name, then ignoring case.</summary>
+    /// <summary>Finds a field by its exact name, then ignoring case, then a private "_name" field by "name".</summary>
     public static FieldInfo? Find(Type type, string name)
     {
         var fields = For(type);
         if (fields.TryGetValue(name, out var exact))
             return exact;
-        return fields.Values.FirstOrDefault(f => string.Equals(f.Name, name, StringComparison.OrdinalIgnoreCase));
+        return fields.Values.FirstOrDefault(f => string.Equals(f.Name, name, StringComparison.OrdinalIgnoreCase))
+            ?? fields.Values.FirstOrDefault(f => f.Name.StartsWith('_') && string.Equals(f.Name[1..], name, StringComparison.OrdinalIgnoreCase));
     }
 
     private static Dictionary<string, FieldInfo> Collect(Type type)

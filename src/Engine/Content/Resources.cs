@@ -29,9 +29,6 @@ public static class Resources
         [typeof(AudioClip)] = [".ogg", ".wav"],
     };
 
-    private static readonly StringComparison PathComparison =
-        OperatingSystem.IsWindows() ? StringComparison.OrdinalIgnoreCase : StringComparison.Ordinal;
-
     private enum Failure
     {
         None,
@@ -395,34 +392,20 @@ public static class Resources
     private static bool TryNormalize(string root, string? path, out string normal, [NotNullWhen(false)] out string? problem)
     {
         normal = "";
-        if (string.IsNullOrWhiteSpace(path))
+        var segments = path?.Split('/', StringSplitOptions.RemoveEmptyEntries).Where(s => s != ".").ToArray() ?? [];
+        if (string.IsNullOrWhiteSpace(path) || segments.Length == 0)
         {
             problem = "the path is empty";
             return false;
         }
 
-        problem = $"the path \"{path}\" is outside the resources folder";
-        if (path.Contains("..", StringComparison.Ordinal) || path.Contains('\\') || path.Contains(':') || path.StartsWith('/')
-            || path.Any(char.IsControl) || Path.IsPathRooted(path))
+        if (path.StartsWith('/') || path.Any(char.IsControl) || !ContentPath.TryResolve(root, string.Join('/', segments), out _, out _))
         {
-            return false;
-        }
-
-        var segments = path.Split('/', StringSplitOptions.RemoveEmptyEntries).Where(s => s != ".").ToArray();
-        if (segments.Length == 0)
-        {
-            problem = "the path is empty";
+            problem = $"the path \"{path}\" is outside the resources folder";
             return false;
         }
 
         normal = string.Join('/', segments);
-        var prefix = root.EndsWith(Path.DirectorySeparatorChar) ? root : root + Path.DirectorySeparatorChar;
-        if (!Path.GetFullPath(Path.Combine(root, normal)).StartsWith(prefix, PathComparison))
-        {
-            normal = "";
-            return false;
-        }
-
         problem = null;
         return true;
     }

@@ -1,4 +1,5 @@
 using System.Collections;
+using Kiv.Engine.Physics;
 
 namespace Kiv.Engine.Core;
 
@@ -15,6 +16,9 @@ namespace Kiv.Engine.Core;
 /// <item><see cref="OnStart"/> runs once, at the start phase of the first frame in which the behaviour is created and enabled, before its first <see cref="OnUpdate"/>.</item>
 /// <item><see cref="OnUpdate"/> and <see cref="OnLateUpdate"/> run each frame while the behaviour is enabled and its object active in the hierarchy.</item>
 /// <item><see cref="OnPhysicsStep"/> runs at each fixed physics step (0.02 s of game time).</item>
+/// <item><see cref="OnTriggerEnter"/>, <see cref="OnTriggerExit"/>, <see cref="OnCollisionEnter"/> and <see cref="OnCollisionExit"/> run after the
+/// physics step in which a contact began or ended, on every enabled behaviour of both objects; a contact whose collider is
+/// disabled or destroyed ends at the next step.</item>
 /// <item><see cref="OnDestroyed"/> runs once when the behaviour or its object is destroyed, if <see cref="OnCreate"/> ran.</item>
 /// <item><see cref="OnQuit"/> runs when the application quits, for every live behaviour.</item>
 /// </list>
@@ -74,6 +78,29 @@ public abstract class Behaviour : Component
     }
 
     protected internal virtual void OnPhysicsStep()
+    {
+    }
+
+    /// <summary>
+    /// A collider began to overlap a trigger of this object, or a collider of this object began to overlap a trigger;
+    /// such an overlap counts when either object (or a parent of it) has a rigid body of any type.
+    /// </summary>
+    protected internal virtual void OnTriggerEnter(Collider2D other)
+    {
+    }
+
+    /// <summary>A trigger overlap of <see cref="OnTriggerEnter"/> ended.</summary>
+    protected internal virtual void OnTriggerExit(Collider2D other)
+    {
+    }
+
+    /// <summary>A solid collider of this object began to touch another; <paramref name="collision"/> describes the other side.</summary>
+    protected internal virtual void OnCollisionEnter(Collision2D collision)
+    {
+    }
+
+    /// <summary>A touch of <see cref="OnCollisionEnter"/> ended.</summary>
+    protected internal virtual void OnCollisionExit(Collision2D collision)
     {
     }
 

@@ -83,6 +83,8 @@ public sealed class EngineLoop : IDisposable
         Scenes.ActivatePending();
         Input.Snapshot(InputSource);
         RunPhysicsSteps();
+        foreach (var system in _systems)
+            system.EarlyUpdate(Clock.Delta);
         Lifecycle.RunStarts();
         Lifecycle.RunUpdates();
         Routines.RunFramePhase();

@@ -6,6 +6,11 @@ namespace Kiv.Engine.Core;
 /// </summary>
 public abstract class EngineSystem
 {
+    /// <summary>After the input snapshot and the physics steps, before the start phase: reacts to this frame's input before behaviours run.</summary>
+    public virtual void EarlyUpdate(double delta)
+    {
+    }
+
     /// <summary>After the behaviours' physics-step hooks, once per fixed step.</summary>
     public virtual void PhysicsStep(double fixedDelta)
     {

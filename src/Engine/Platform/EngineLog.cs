@@ -33,8 +33,9 @@ public static class EngineLog
 
     private static string Text(object? message) => message?.ToString() ?? "Null";
 
-    // Frames of this class are left out so the trace starts at the code that logged.
-    private static string CallerStack() => new StackTrace(2, true).ToString();
+    // Frames of this class are left out so the trace starts at the code that logged; file and line lookups
+    // would triple the cost of every console line.
+    private static string CallerStack() => new StackTrace(2, false).ToString();
 
     private static void Write(LogType type, string text, string stackTrace)
     {

@@ -16,15 +16,15 @@ public sealed class SceneInitMonitor : Behaviour
     /// <summary>Default wait limit of <see cref="WaitForInitDone"/>; 0 waits without limit.</summary>
     public float Timeout;
 
-    private bool _IsInitDone;
+    private bool _isInitDone;
 
     public static SceneInitMonitor? Instance { get; private set; }
 
-    public bool IsInitDone => _IsInitDone;
+    public bool IsInitDone => _isInitDone;
 
     public event Action? TimedOut;
 
-    public void InitDone() => _IsInitDone = true;
+    public void InitDone() => _isInitDone = true;
 
     public void SetTimeout(float timeout)
     {
@@ -64,7 +64,7 @@ public sealed class SceneInitMonitor : Behaviour
     private IEnumerator DeclareReadyAfterDelay()
     {
         yield return Wait.Seconds(FixedDelay);
-        _IsInitDone = true;
+        _isInitDone = true;
     }
 
     private IEnumerator Waiting(float timeout)
@@ -76,7 +76,7 @@ public sealed class SceneInitMonitor : Behaviour
         var start = Time.Unscaled;
         while (true)
         {
-            if (_IsInitDone)
+            if (_isInitDone)
             {
                 yield return null;
                 yield break;

@@ -1,0 +1,3 @@
+using BenchmarkDotNet.Running;
+
+BenchmarkSwitcher.FromAssembly(typeof(Kiv.Persistence.Bench.SettingWriteBenchmark).Assembly).Run(args);

@@ -1,0 +1,70 @@
+using Kiv.Engine.Content;
+using Kiv.Engine.Core;
+using Kiv.Engine.Desktop;
+using Kiv.Engine.Platform;
+using Kiv.Engine.Scenes;
+
+namespace Kiv.Launcher;
+
+/// <summary>Runs the product in a native window until it quits, the window closes or the run length given on the command line is over.</summary>
+internal sealed class DesktopRun(WindowOptions window)
+{
+    public int Run(string firstScene)
+    {
+        using var engine = new EngineLoop();
+        Scenes.Load(firstScene);
+        DesktopGame game;
+        try
+        {
+            game = new DesktopGame(engine, window);
+        }
+        catch (Exception e) when (IsWindowFailure(e))
+        {
+            return NoWindow(e);
+        }
+
+        using (game)
+        {
+            game.FirstFrameDrawn += startUp =>
+            {
+                if (window.ScreenshotPath is not null)
+                    Console.WriteLine("First frame drawn " + (int)startUp.TotalMilliseconds + " ms after the program started.");
+            };
+            try
+            {
+                game.Run();
+            }
+            catch (Exception e) when (IsWindowFailure(e) && game.FrameCount == 0)
+            {
+                return NoWindow(e);
+            }
+            finally
+            {
+                engine.Quit();
+            }
+
+            if (game.Failure is { } failure)
+            {
+                Console.Error.WriteLine(failure is ContentException or IOException ? failure.Message : failure.ToString());
+                if (failure is not (ContentException or IOException))
+                    CrashData.WriteReport(failure);
+                return 1;
+            }
+        }
+
+        if (window.ScreenshotPath is { } path)
+            Console.WriteLine("Wrote the window's picture to " + path + ".");
+        return 0;
+    }
+
+    // SDL and the GL driver report a missing display or GPU with these.
+    private static bool IsWindowFailure(Exception e) =>
+        e is Microsoft.Xna.Framework.Graphics.NoSuitableGraphicsDeviceException or PlatformNotSupportedException or DllNotFoundException
+        || e.GetType().Name == "SdlException" || e.InnerException is { } inner && IsWindowFailure(inner);
+
+    private static int NoWindow(Exception e)
+    {
+        Console.Error.WriteLine("The window could not be opened (" + e.Message + "). Is a display available? Run with --headless to play without one.");
+        return 3;
+    }
+}

@@ -1,0 +1,256 @@
+using System.Diagnostics;
+using System.Runtime.InteropServices;
+using Kiv.Engine.Core;
+using Kiv.Engine.Desktop.Input;
+using Kiv.Engine.Desktop.Rendering;
+using Kiv.Engine.Platform;
+using Microsoft.Xna.Framework;
+using Microsoft.Xna.Framework.Graphics;
+
+namespace Kiv.Engine.Desktop;
+
+/// <summary>
+/// The native window that runs an engine: it ticks the engine once per drawn frame with the real time since the
+/// previous frame (at most 60 frames a second), draws it through <see cref="DesktopFrameRenderer"/>, feeds it the
+/// mouse and keyboard, keeps <see cref="Display"/> and the window in step, and closes when the product quits,
+/// the window is closed, Ctrl+C is pressed or the options' run length is over.
+/// </summary>
+public sealed class DesktopGame : Game
+{
+    public const int FramesPerSecond = 60;
+
+    private readonly EngineLoop _engine;
+    private readonly WindowOptions _options;
+    private readonly GraphicsDeviceManager _graphics;
+    private readonly Stopwatch _frameTimer = new();
+    private readonly List<IDisposable> _signals = [];
+    private (int Width, int Height, bool FullScreen)? _requestedDisplay;
+    private DesktopFrameRenderer? _renderer;
+    private DesktopInputSource? _input;
+    private int _multiSampleCount;
+    private bool _multiSamplingChanged;
+    private volatile bool _quitSignalled;
+    private double _elapsed;
+
+    public DesktopGame(EngineLoop engine, WindowOptions options)
+    {
+        ArgumentNullException.ThrowIfNull(engine);
+        ArgumentNullException.ThrowIfNull(options);
+        _engine = engine;
+        _options = options;
+        _multiSampleCount = QualityProfile.ForLevel(Quality.Level, Quality.Names.Count).MultiSampleCount;
+        _graphics = new GraphicsDeviceManager(this)
+        {
+            PreferredBackBufferWidth = options.Width,
+            PreferredBackBufferHeight = options.Height,
+            IsFullScreen = options.FullScreen,
+            HardwareModeSwitch = false,
+            PreferMultiSampling = _multiSampleCount > 0,
+            SynchronizeWithVerticalRetrace = false,
+        };
+        _graphics.PreparingDeviceSettings += OnPreparingDeviceSettings;
+        IsFixedTimeStep = true;
+        TargetElapsedTime = TimeSpan.FromSeconds(1.0 / FramesPerSecond);
+        // The product keeps running (and playing) while the window is in the background.
+        InactiveSleepTime = TimeSpan.Zero;
+        IsMouseVisible = true;
+    }
+
+    /// <summary>Raised once, after the first frame was drawn, with the time since the process started.</summary>
+    public event Action<TimeSpan>? FirstFrameDrawn;
+
+    /// <summary>Frames drawn so far.</summary>
+    public int FrameCount { get; private set; }
+
+    /// <summary>What stopped the run when it did not end normally (a scene that failed to load, a screenshot that could not be written).</summary>
+    public Exception? Failure { get; private set; }
+
+    /// <summary>Asks the window to close at the next frame; safe to call from any thread (signal handlers).</summary>
+    public void RequestQuit() => _quitSignalled = true;
+
+    protected override void Initialize()
+    {
+        base.Initialize();
+        Window.Title = App.ProductName;
+        Window.AllowUserResizing = true;
+        Window.ClientSizeChanged += OnClientSizeChanged;
+        Display.ChangeRequested += OnDisplayChangeRequested;
+        Display.DefaultCursorRequested += OnDefaultCursorRequested;
+        Quality.Changed += OnQualityChanged;
+        Console.CancelKeyPress += OnCancelKeyPress;
+        if (!OperatingSystem.IsWindows())
+            _signals.Add(PosixSignalRegistration.Create(PosixSignal.SIGTERM, OnTerminateSignal));
+
+        _renderer = new DesktopFrameRenderer(GraphicsDevice);
+        _input = new DesktopInputSource(Window);
+        _engine.Renderer = _renderer;
+        _engine.InputSource = _input;
+        // Sound and video backends attach to the engine here, once the window and its graphics device exist
+        // (video frames are uploaded through the device): the OpenAL audio device and the libVLC video backend.
+        Display.SetResolutions(GraphicsAdapter.DefaultAdapter.SupportedDisplayModes
+            .Select(mode => new Resolution(mode.Width, mode.Height)).Distinct());
+        ReportDisplay();
+    }
+
+    protected override void Update(GameTime gameTime)
+    {
+        if (_quitSignalled)
+            App.Quit();
+        if (App.IsQuitting || _engine.HasQuit)
+        {
+            Exit();
+            return;
+        }
+
+        ApplyPendingDisplayChanges();
+        base.Update(gameTime);
+    }
+
+    protected override void Draw(GameTime gameTime)
+    {
+        var delta = _frameTimer.IsRunning ? _frameTimer.Elapsed.TotalSeconds : 1.0 / FramesPerSecond;
+        _frameTimer.Restart();
+        try
+        {
+            _engine.Tick(delta);
+        }
+        catch (Exception e)
+        {
+            Stop(e);
+            return;
+        }
+
+        FrameCount++;
+        _elapsed += delta;
+        if (FrameCount == 1)
+            FirstFrameDrawn?.Invoke(DateTime.Now - Process.GetCurrentProcess().StartTime);
+        if (RunIsOver())
+            Finish();
+        base.Draw(gameTime);
+    }
+
+    protected override void OnExiting(object sender, ExitingEventArgs args)
+    {
+        _engine.Quit();
+        base.OnExiting(sender, args);
+    }
+
+    protected override void Dispose(bool disposing)
+    {
+        if (disposing)
+        {
+            Display.ChangeRequested -= OnDisplayChangeRequested;
+            Display.DefaultCursorRequested -= OnDefaultCursorRequested;
+            Quality.Changed -= OnQualityChanged;
+            Console.CancelKeyPress -= OnCancelKeyPress;
+            foreach (var signal in _signals)
+                signal.Dispose();
+            if (ReferenceEquals(_engine.Renderer, _renderer))
+                _engine.Renderer = null;
+            if (ReferenceEquals(_engine.InputSource, _input))
+                _engine.InputSource = null;
+            _renderer?.Dispose();
+            _input?.Dispose();
+        }
+
+        base.Dispose(disposing);
+    }
+
+    private bool RunIsOver() =>
+        (_options.StopAfterFrames is { } frames && FrameCount >= frames)
+        || (_options.StopAfterSeconds is { } seconds && _elapsed + 1e-9 >= seconds);
+
+    private void Finish()
+    {
+        if (_options.ScreenshotPath is { } path)
+        {
+            try
+            {
+                BackBufferCapture.WritePng(GraphicsDevice, path);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Stop(new IOException("The screenshot could not be written to " + path + ": " + e.Message, e));
+                return;
+            }
+        }
+
+        Exit();
+    }
+
+    private void Stop(Exception failure)
+    {
+        Failure = failure;
+        Exit();
+    }
+
+    private void OnPreparingDeviceSettings(object? sender, PreparingDeviceSettingsEventArgs e) =>
+        e.GraphicsDeviceInformation.PresentationParameters.MultiSampleCount = _multiSampleCount;
+
+    private void OnQualityChanged(int level)
+    {
+        var count = QualityProfile.ForLevel(level, Quality.Names.Count).MultiSampleCount;
+        if (count == _multiSampleCount)
+            return;
+        _multiSampleCount = count;
+        _multiSamplingChanged = true;
+    }
+
+    private void OnDisplayChangeRequested(int width, int height, bool fullScreen) => _requestedDisplay = (width, height, fullScreen);
+
+    private void OnDefaultCursorRequested() => Microsoft.Xna.Framework.Input.Mouse.SetCursor(Microsoft.Xna.Framework.Input.MouseCursor.Arrow);
+
+    private void OnCancelKeyPress(object? sender, ConsoleCancelEventArgs e)
+    {
+        e.Cancel = true;
+        RequestQuit();
+    }
+
+    private void OnTerminateSignal(PosixSignalContext context)
+    {
+        context.Cancel = true;
+        RequestQuit();
+    }
+
+    // Changes asked for during a frame are applied between frames, never in the middle of drawing.
+    private void ApplyPendingDisplayChanges()
+    {
+        if (_requestedDisplay is not { } request && !_multiSamplingChanged)
+            return;
+        if (_requestedDisplay is { } display)
+        {
+            var monitor = GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
+            _graphics.IsFullScreen = display.FullScreen;
+            _graphics.PreferredBackBufferWidth = display.FullScreen ? monitor.Width : display.Width;
+            _graphics.PreferredBackBufferHeight = display.FullScreen ? monitor.Height : display.Height;
+        }
+
+        _graphics.PreferMultiSampling = _multiSampleCount > 0;
+        _requestedDisplay = null;
+        _multiSamplingChanged = false;
+        _graphics.ApplyChanges();
+        ReportDisplay();
+    }
+
+    private void OnClientSizeChanged(object? sender, EventArgs e)
+    {
+        var bounds = Window.ClientBounds;
+        if (bounds.Width <= 0 || bounds.Height <= 0)
+            return;
+        if (bounds.Width != _graphics.PreferredBackBufferWidth || bounds.Height != _graphics.PreferredBackBufferHeight)
+        {
+            _graphics.PreferredBackBufferWidth = bounds.Width;
+            _graphics.PreferredBackBufferHeight = bounds.Height;
+            _graphics.ApplyChanges();
+        }
+
+        ReportDisplay();
+    }
+
+    private void ReportDisplay()
+    {
+        var parameters = GraphicsDevice.PresentationParameters;
+        var monitor = GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
+        Display.Update(parameters.BackBufferWidth, parameters.BackBufferHeight, _graphics.IsFullScreen, new Resolution(monitor.Width, monitor.Height));
+    }
+}

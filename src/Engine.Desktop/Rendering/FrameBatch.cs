@@ -1,0 +1,82 @@
+using Microsoft.Xna.Framework;
+using Microsoft.Xna.Framework.Graphics;
+
+namespace Kiv.Engine.Desktop.Rendering;
+
+/// <summary>
+/// The sprite batch one camera draws through, in submission order, with premultiplied blending and no culling
+/// (mirrored sprites flip their winding). It starts a new batch only when the texture sampling changes, and holds
+/// a small picture of a disc whose solid middle also draws line segments.
+/// </summary>
+internal sealed class FrameBatch : IDisposable
+{
+    private const int DiscSize = 64;
+
+    private bool _pointFiltering;
+    private bool _open;
+
+    public FrameBatch(GraphicsDevice device)
+    {
+        Batch = new SpriteBatch(device);
+        Shapes = MakeDisc(device);
+    }
+
+    public SpriteBatch Batch { get; }
+
+    public Texture2D Shapes { get; }
+
+    /// <summary>A solid white block of <see cref="Shapes"/>, stretched into line segments.</summary>
+    public static Rectangle SolidSource => new(DiscSize / 2 - 2, DiscSize / 2 - 2, 4, 4);
+
+    /// <summary>The white disc of <see cref="Shapes"/>, for round line joins.</summary>
+    public static Rectangle DiscSource => new(0, 0, DiscSize, DiscSize);
+
+    public void Begin(bool pointFiltering)
+    {
+        _pointFiltering = pointFiltering;
+        Batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, pointFiltering ? SamplerState.PointClamp : SamplerState.LinearClamp,
+            DepthStencilState.None, RasterizerState.CullNone);
+        _open = true;
+    }
+
+    /// <summary>Switches texture sampling, flushing what was drawn so far when it changes.</summary>
+    public void UseFiltering(bool pointFiltering)
+    {
+        if (pointFiltering == _pointFiltering)
+            return;
+        End();
+        Begin(pointFiltering);
+    }
+
+    public void End()
+    {
+        if (!_open)
+            return;
+        Batch.End();
+        _open = false;
+    }
+
+    public void Dispose()
+    {
+        Batch.Dispose();
+        Shapes.Dispose();
+    }
+
+    private static Texture2D MakeDisc(GraphicsDevice device)
+    {
+        var pixels = new Color[DiscSize * DiscSize];
+        const float radius = DiscSize / 2f;
+        for (var y = 0; y < DiscSize; y++)
+        {
+            for (var x = 0; x < DiscSize; x++)
+            {
+                var distance = MathF.Sqrt(MathF.Pow(x + 0.5f - radius, 2) + MathF.Pow(y + 0.5f - radius, 2));
+                pixels[y * DiscSize + x] = Color.White * Math.Clamp(radius - distance, 0f, 1f);
+            }
+        }
+
+        var texture = new Texture2D(device, DiscSize, DiscSize, false, SurfaceFormat.Color) { Name = "Shapes" };
+        texture.SetData(pixels);
+        return texture;
+    }
+}

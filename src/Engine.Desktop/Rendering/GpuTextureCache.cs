@@ -1,0 +1,98 @@
+using System.Collections.Concurrent;
+using Microsoft.Xna.Framework.Graphics;
+using EngineTexture = Kiv.Engine.Rendering.Texture;
+
+namespace Kiv.Engine.Desktop.Rendering;
+
+/// <summary>
+/// The GPU copies of the engine's textures: uploaded when first drawn, uploaded again when their pixels change,
+/// freed when the engine unloads them. Everything here runs on the game thread except the release notice, which is queued.
+/// </summary>
+public sealed class GpuTextureCache : IDisposable
+{
+    private readonly GraphicsDevice _device;
+    private readonly HashSet<EngineTexture> _uploaded = [];
+    private readonly ConcurrentQueue<EngineTexture> _released = new();
+    private byte[] _scratch = [];
+
+    public GpuTextureCache(GraphicsDevice device)
+    {
+        ArgumentNullException.ThrowIfNull(device);
+        _device = device;
+    }
+
+    /// <summary>How many textures have a GPU copy now.</summary>
+    public int Count => _uploaded.Count;
+
+    /// <summary>How many uploads were made so far (first uploads and re-uploads).</summary>
+    public int UploadCount { get; private set; }
+
+    /// <summary>The GPU copy of a texture, uploading it when it has none or its pixels changed; null for an unloaded texture.</summary>
+    public Texture2D? Get(EngineTexture texture)
+    {
+        ArgumentNullException.ThrowIfNull(texture);
+        if (texture.IsUnloaded)
+            return null;
+        if (texture.GpuHandle is GpuTexture current && current.Version == texture.Version && !current.Texture.IsDisposed)
+            return current.Texture;
+
+        var gpu = (texture.GpuHandle as GpuTexture)?.Texture;
+        if (gpu is null || gpu.IsDisposed)
+        {
+            gpu = new Texture2D(_device, texture.Width, texture.Height, false, SurfaceFormat.Color) { Name = texture.Name };
+            if (_uploaded.Add(texture))
+                texture.Released += OnReleased;
+        }
+
+        gpu.SetData(Premultiplied(texture.Pixels));
+        UploadCount++;
+        texture.GpuHandle = new GpuTexture(gpu, texture.Version);
+        return gpu;
+    }
+
+    /// <summary>Frees the GPU copies of textures unloaded since the last call.</summary>
+    public void FreeReleased()
+    {
+        while (_released.TryDequeue(out var texture))
+            Free(texture);
+    }
+
+    public void Dispose()
+    {
+        FreeReleased();
+        foreach (var texture in _uploaded.ToArray())
+            Free(texture);
+    }
+
+    // Raised on whichever thread unloaded the texture: only queue it, the GPU is touched on the game thread.
+    private void OnReleased(EngineTexture texture) => _released.Enqueue(texture);
+
+    private void Free(EngineTexture texture)
+    {
+        if (!_uploaded.Remove(texture))
+            return;
+        texture.Released -= OnReleased;
+        if (texture.GpuHandle is GpuTexture gpu)
+            gpu.Texture.Dispose();
+        texture.GpuHandle = null;
+    }
+
+    // The batch blends premultiplied colours, as the font atlases are; pictures are stored straight.
+    private byte[] Premultiplied(byte[] pixels)
+    {
+        if (_scratch.Length != pixels.Length)
+            _scratch = new byte[pixels.Length];
+        for (var i = 0; i < pixels.Length; i += 4)
+        {
+            var alpha = pixels[i + 3];
+            _scratch[i] = (byte)((pixels[i] * alpha + 127) / 255);
+            _scratch[i + 1] = (byte)((pixels[i + 1] * alpha + 127) / 255);
+            _scratch[i + 2] = (byte)((pixels[i + 2] * alpha + 127) / 255);
+            _scratch[i + 3] = alpha;
+        }
+
+        return _scratch;
+    }
+
+    private sealed record GpuTexture(Texture2D Texture, int Version);
+}

@@ -1,0 +1,19 @@
+namespace Kiv.Engine.Desktop.Rendering;
+
+/// <summary>
+/// What a quality level means for drawing: the lowest level samples textures by nearest pixel, the highest
+/// multisamples the screen; levels between draw smooth textures without multisampling.
+/// </summary>
+public readonly record struct QualityProfile(bool PointFiltering, int MultiSampleCount)
+{
+    public const int HighestMultiSampleCount = 4;
+
+    public static QualityProfile ForLevel(int level, int levelCount)
+    {
+        if (levelCount <= 1)
+            return new QualityProfile(false, 0);
+        var lowest = level <= 0;
+        var highest = level >= levelCount - 1;
+        return new QualityProfile(lowest, highest ? HighestMultiSampleCount : 0);
+    }
+}

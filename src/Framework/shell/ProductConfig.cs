@@ -1,0 +1,84 @@
+using Kiv.Engine.Core;
+using Kiv.Engine.Platform;
+using KivUtils.Interface.UI;
+
+namespace KivUtils.Interface;
+
+/// <summary>
+/// The product's constants, set on the first scene's configuration object. The newest one created is the current
+/// configuration; its object survives every later scene load. A text left at "UNDEFINED" counts as not configured.
+/// </summary>
+public sealed class ProductConfig : Behaviour
+{
+    private const string Undefined = "UNDEFINED";
+
+    private static ProductConfig? _instance;
+
+    /// <summary>Display name of the product.</summary>
+    public string PRODUCT_NAME = Undefined;
+
+    /// <summary>Package identifier; the version check needs it.</summary>
+    public string PACKAGE_NAME = Undefined;
+
+    public string PRODUCT_ID = Undefined;
+
+    public string VERSION_STRING = Undefined;
+
+    /// <summary>Folder of the settings and score files inside each storage root.</summary>
+    public string SAVEFILE_FOLDER_NAME = Undefined;
+
+    /// <summary>Name of the settings file, without extension.</summary>
+    public string SETTINGS_FILE_NAME = Undefined;
+
+    public string STREAMING_URL_BASE = Undefined;
+
+    /// <summary>Base address of the video download service.</summary>
+    public string DOWNLOAD_URL_BASE = Undefined;
+
+    public string CRASH_REPORTING_UUID = Undefined;
+
+    /// <summary>Suffix of the desktop update package; read through <see cref="GetUpdatePackageSuffix()"/>.</summary>
+    public string UPDATER_PACKAGE_SUFFIX = Undefined;
+
+    /// <summary>Shows the version label on the main interface.</summary>
+    public bool showVersionText = true;
+
+    public VersionDisplayAlignment versionDisplayAlignment = VersionDisplayAlignment.BottomRight;
+
+    [Serialized]
+    private bool _isDebugConfig;
+
+    /// <summary>The current configuration; null before the first scene's objects exist.</summary>
+    public static ProductConfig? instance => _instance;
+
+    public bool isDebugConfig => _isDebugConfig;
+
+    /// <summary>The current configuration, or null; it is never made here.</summary>
+    public static ProductConfig? getInstance() => _instance;
+
+    public string? GetUpdatePackageSuffix() => GetUpdatePackageSuffix(UPDATER_PACKAGE_SUFFIX);
+
+    /// <summary>The suffix without surrounding white space; null when it is empty, blank or "undefined" in any letter case.</summary>
+    public static string? GetUpdatePackageSuffix(string? suffix)
+    {
+        if (string.IsNullOrWhiteSpace(suffix))
+            return null;
+        var trimmed = suffix.Trim();
+        return trimmed.Equals(Undefined, StringComparison.OrdinalIgnoreCase) ? null : trimmed;
+    }
+
+    /// <summary>Part of the configuration's interface on every platform; browser builds are not made, so there is nothing to do.</summary>
+    public void InitWebGLEvent()
+    {
+    }
+
+    protected override void OnCreate()
+    {
+        EngineLog.Info("VERSION:" + VERSION_STRING);
+        SceneObject.KeepAcrossLoads();
+        _instance = this;
+    }
+
+    /// <summary>Forgets the current configuration, for a new run of the engine in the same process.</summary>
+    internal static void ForgetForNewRun() => _instance = null;
+}

@@ -1,0 +1,102 @@
+using System.Runtime.ExceptionServices;
+using Kiv.Engine.Content;
+using Kiv.Engine.Desktop.Rendering;
+using Kiv.Engine.Platform;
+using Microsoft.Xna.Framework;
+using Microsoft.Xna.Framework.Graphics;
+using EngineTexture = Kiv.Engine.Rendering.Texture;
+
+namespace Kiv.App.Tests;
+
+/// <summary>GPU copies of textures, on a real graphics device in a window of this test process.</summary>
+public sealed class GpuTextureCacheTests : IDisposable
+{
+    private readonly string _temp = Directory.CreateTempSubdirectory("kiv-gpu-test").FullName;
+
+    public void Dispose() => Directory.Delete(_temp, recursive: true);
+
+    [SkippableFact]
+    public void ATextureIsUploadedOnceAgainWhenItChangesAndFreedWhenUnloadedOnAnotherThread()
+    {
+        XDisplay.RequireInProcess();
+        var content = Path.Combine(_temp, "content");
+        Directory.CreateDirectory(Path.Combine(content, "Resources"));
+        File.Copy(Path.Combine(AppProcess.RepositoryContent, "Resources", "Pictures", "Test", "red.png"), Path.Combine(content, "Resources", "red.png"));
+        EngineSetup.Configure(AppFolders.Redirected(content, Path.Combine(_temp, "data")), []);
+        var texture = Resources.Load<EngineTexture>("red")!;
+
+        WithGraphicsDevice(device =>
+        {
+            using var cache = new GpuTextureCache(device);
+            var gpu = cache.Get(texture)!;
+            Assert.Same(gpu, cache.Get(texture));
+            Assert.Equal(1, cache.UploadCount);
+            Assert.Equal(new Color(230, 40, 40, 255), Pixel(gpu));
+
+            // Half-transparent green is stored premultiplied, as the batch blends it.
+            var pixels = texture.Pixels.ToArray();
+            for (var i = 0; i < pixels.Length; i += 4)
+                (pixels[i], pixels[i + 1], pixels[i + 2], pixels[i + 3]) = ((byte)0, (byte)255, (byte)0, (byte)128);
+            texture.SetPixels(pixels);
+            Assert.Same(gpu, cache.Get(texture));
+            Assert.Equal(2, cache.UploadCount);
+            Assert.Equal(new Color(0, 128, 0, 128), Pixel(gpu));
+
+            Task.Run(() => Resources.UnloadAsset(texture)).Wait();
+            Assert.Null(cache.Get(texture));
+            Assert.False(gpu.IsDisposed);
+            cache.FreeReleased();
+            Assert.True(gpu.IsDisposed);
+            Assert.Equal(0, cache.Count);
+        });
+    }
+
+    private static Color Pixel(Texture2D texture)
+    {
+        var data = new Color[texture.Width * texture.Height];
+        texture.GetData(data);
+        return data[data.Length / 2];
+    }
+
+    private static void WithGraphicsDevice(Action<GraphicsDevice> work)
+    {
+        using var game = new DeviceGame(work);
+        game.Run();
+        if (game.Error is not null)
+            ExceptionDispatchInfo.Throw(game.Error);
+        Assert.True(game.Ran, "The window never drew a frame.");
+    }
+
+    private sealed class DeviceGame : Game
+    {
+        private readonly Action<GraphicsDevice> _work;
+
+        public DeviceGame(Action<GraphicsDevice> work)
+        {
+            _work = work;
+            _ = new GraphicsDeviceManager(this) { PreferredBackBufferWidth = 64, PreferredBackBufferHeight = 64 };
+        }
+
+        public Exception? Error { get; private set; }
+
+        public bool Ran { get; private set; }
+
+        protected override void Draw(GameTime gameTime)
+        {
+            if (!Ran)
+            {
+                Ran = true;
+                try
+                {
+                    _work(GraphicsDevice);
+                }
+                catch (Exception e)
+                {
+                    Error = e;
+                }
+            }
+
+            Exit();
+        }
+    }
+}

@@ -1,0 +1,52 @@
+using System.Diagnostics;
+
+namespace Kiv.App.Tests;
+
+/// <summary>
+/// An X display for window tests: the one this process was started with, or else a virtual screen (Xvfb) started
+/// for the test run. Without either, window tests are skipped with the reason.
+/// </summary>
+internal static class XDisplay
+{
+    private static readonly Lazy<(string? Name, string? Problem)> Found = new(Find);
+
+    /// <summary>The display for a program started by the test; skips the test when there is none.</summary>
+    public static string ForChildProcess()
+    {
+        var (name, problem) = Found.Value;
+        Skip.If(name is null, problem);
+        return name!;
+    }
+
+    /// <summary>Skips the test unless this process itself was started with a display (the window opens in the test process).</summary>
+    public static void RequireInProcess() =>
+        Skip.If(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")),
+            "No X display in the test process (DISPLAY is not set); ./test.sh runs the tests under Xvfb.");
+
+    private static (string?, string?) Find()
+    {
+        var inherited = Environment.GetEnvironmentVariable("DISPLAY");
+        if (!string.IsNullOrEmpty(inherited))
+            return (inherited, null);
+        try
+        {
+            var start = new ProcessStartInfo("Xvfb") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+            foreach (var argument in new[] { "-displayfd", "1", "-screen", "0", "1920x1080x24", "-nolisten", "tcp" })
+                start.ArgumentList.Add(argument);
+            var server = Process.Start(start)!;
+            AppDomain.CurrentDomain.ProcessExit += (_, _) => server.Kill();
+            var number = server.StandardOutput.ReadLineAsync();
+            if (!number.Wait(TimeSpan.FromSeconds(20)) || string.IsNullOrWhiteSpace(number.Result))
+            {
+                server.Kill();
+                return (null, "Xvfb did not start a virtual screen: " + server.StandardError.ReadToEnd());
+            }
+
+            return (":" + number.Result.Trim(), null);
+        }
+        catch (System.ComponentModel.Win32Exception)
+        {
+            return (null, "No X display: DISPLAY is not set and Xvfb is not installed; ./test.sh installs it and provides one.");
+        }
+    }
+}
