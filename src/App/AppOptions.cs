@@ -15,6 +15,7 @@ internal sealed record AppOptions
           --headless          run without a window
           --frames N          run N frames, then exit
           --seconds S         run S seconds (headless: of game time at 60 frames a second), then exit
+          --scene NAME        start with that scene instead of the product's first scene
           --check-content     check every scene and template of the content, list every problem, exit 1 if any
           --help              show this text
         """;
@@ -37,6 +38,9 @@ internal sealed record AppOptions
     public double? Seconds { get; init; }
 
     public bool CheckContent { get; init; }
+
+    /// <summary>The scene to start with instead of the product's first scene.</summary>
+    public string? StartScene { get; init; }
 
     public bool Help { get; init; }
 
@@ -62,6 +66,7 @@ internal sealed record AppOptions
                 "--frames" => options with { Frames = PositiveInt(arg, Value()) },
                 "--seconds" => options with { Seconds = PositiveNumber(arg, Value()) },
                 "--check-content" => options with { CheckContent = true },
+                "--scene" => options with { StartScene = Value() },
                 "--help" or "-h" => options with { Help = true },
                 _ => Keep(options, rest, arg),
             };

@@ -58,7 +58,7 @@ if (manifest is null)
 KIVLogger.Init();
 
 if (options.Headless)
-    return new HeadlessRun(options.Frames ?? (int)Math.Ceiling((options.Seconds ?? 5.0) * HeadlessRun.FramesPerSecond)).Run(manifest.FirstScene);
+    return new HeadlessRun(options.Frames ?? (int)Math.Ceiling((options.Seconds ?? 5.0) * HeadlessRun.FramesPerSecond)).Run(options.StartScene ?? manifest.FirstScene);
 
 var window = new WindowOptions
 {
@@ -69,4 +69,4 @@ var window = new WindowOptions
     StopAfterSeconds = options.Seconds,
     ScreenshotPath = options.ScreenshotPath is { } shot ? Path.GetFullPath(shot) : null,
 };
-return new DesktopRun(window).Run(manifest.FirstScene);
+return new DesktopRun(window).Run(options.StartScene ?? manifest.FirstScene);

@@ -1,3 +1,7 @@
+using Kiv.Engine.Desktop.Video;
+using Kiv.Engine.Desktop.Audio;
+using Kiv.Engine.Video;
+using Kiv.Engine.Audio;
 using System.Diagnostics;
 using System.Runtime.InteropServices;
 using Kiv.Engine.Core;
@@ -85,8 +89,12 @@ public sealed class DesktopGame : Game
         _input = new DesktopInputSource(Window);
         _engine.Renderer = _renderer;
         _engine.InputSource = _input;
-        // Sound and video backends attach to the engine here, once the window and its graphics device exist
-        // (video frames are uploaded through the device): the OpenAL audio device and the libVLC video backend.
+        // Sound and video attach once the window and its graphics device exist (video frames are uploaded through it).
+        _engine.GetOrAddSystem<AudioSystem>().Device = OpenAlAudioDevice.OpenOrSilent();
+        if (LibVlcVideoBackend.TryCreate([], out var videoProblem) is { } video)
+            _engine.GetOrAddSystem<VideoSystem>().Backend = video;
+        else
+            EngineLog.Error("Videos cannot be decoded: " + videoProblem + "; each shows a still picture for two seconds.");
         Display.SetResolutions(GraphicsAdapter.DefaultAdapter.SupportedDisplayModes
             .Select(mode => new Resolution(mode.Width, mode.Height)).Distinct());
         ReportDisplay();

@@ -20,6 +20,16 @@ public sealed class HeadlessAppTests : IDisposable
     }
 
     [Fact]
+    public void TheShowcaseMovesBetweenItsScenesThroughTheNavigatorBehindALoadingScreen()
+    {
+        var run = AppProcess.Run("--content", AppProcess.RepositoryContent, "--data-dir", Data, "--headless", "--scene", "ShowcaseSecond", "--seconds", "8");
+        Assert.True(run.ExitCode == 0, run.Error);
+        var loading = run.Output.IndexOf("Loading:Showcase", StringComparison.Ordinal);
+        Assert.True(loading >= 0, run.Output);
+        Assert.True(run.Output.IndexOf("Bine ați venit!", loading, StringComparison.Ordinal) > loading, run.Output);
+    }
+
+    [Fact]
     public void ABrokenFirstSceneIsReportedAndTheRunFails()
     {
         var content = Path.Combine(_temp, "content");
@@ -42,7 +52,7 @@ public sealed class HeadlessAppTests : IDisposable
         var content = Path.Combine(_temp, "content");
         Directory.CreateDirectory(Path.Combine(content, "Scenes"));
         File.WriteAllText(Path.Combine(content, "product.json"), """{"firstScene": "Start"}""");
-        File.WriteAllText(Path.Combine(content, "Scenes", "Start.scene.json"), """{"objects": [{"name": "a", "components": [{"type": "ShowcaseDirector", "copies": 0, "nextScene": "Nowhere"}]}]}""");
+        File.WriteAllText(Path.Combine(content, "Scenes", "Start.scene.json"), """{"objects": [{"name": "a", "components": [{"type": "ShowcaseNavigation", "nextScene": "Nowhere", "after": 0.1}]}]}""");
 
         var run = AppProcess.Run("--content", content, "--data-dir", Data, "--headless", "--frames", "30");
         Assert.Equal(1, run.ExitCode);

@@ -1,0 +1,40 @@
+using Kiv.Engine.Content;
+using Kiv.Engine.Core;
+using Kiv.Engine.Input;
+using KivUtils.Interface.Navigation;
+
+namespace Kiv.Launcher.Showcase;
+
+/// <summary>
+/// Moves the showcase on to the next scene through the navigator, behind a loading screen: after a while on its
+/// own, or at once when the space bar is pressed.
+/// </summary>
+public sealed class ShowcaseNavigation : Behaviour
+{
+    public Template? LoadingScreen;
+
+    public string NextScene = "";
+
+    /// <summary>Seconds before moving on by itself; zero waits for the space bar.</summary>
+    public float After;
+
+    private float _shownFor;
+
+    protected override void OnStart()
+    {
+        if (LoadingScreen is not null)
+            Navigator.getInstance().setLoadingScreenTemplate<ShowcaseLoadingScreen>(LoadingScreen);
+    }
+
+    protected override void OnUpdate()
+    {
+        if (NextScene.Length == 0 || Navigator.getInstance().isLoading)
+            return;
+        _shownFor += Time.Delta;
+        if (Input.GetKeyDown(KeyCode.Space) || (After > 0 && _shownFor >= After))
+        {
+            _shownFor = 0;
+            Navigator.getInstance().LoadLevel(NextScene);
+        }
+    }
+}

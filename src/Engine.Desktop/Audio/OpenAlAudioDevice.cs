@@ -1,0 +1,94 @@
+using Kiv.Engine.Audio;
+using Kiv.Engine.Platform;
+using Microsoft.Xna.Framework;
+using Microsoft.Xna.Framework.Audio;
+
+namespace Kiv.Engine.Desktop.Audio;
+
+/// <summary>
+/// Sound through OpenAL (MonoGame's dynamic sound instances): every voice streams its clip's PCM from its own
+/// reader, a few short buffers ahead, so volume, pause, resume, stop and seeking act at once and long clips are
+/// decoded as they play. A voice OpenAL cannot give a source to plays on silently, positions and ends intact.
+/// Main thread only.
+/// </summary>
+public sealed class OpenAlAudioDevice : IAudioDevice
+{
+    private static int _warned;
+
+    private readonly List<OpenAlVoice> _voices = [];
+    private readonly SilentAudioDevice _fallback = new();
+
+    private OpenAlAudioDevice()
+    {
+    }
+
+    public string Name => "OpenAL";
+
+    /// <summary>
+    /// The OpenAL device, or the silent device when there is no sound output (no sound card, no OpenAL library),
+    /// after one console warning that says why.
+    /// </summary>
+    public static IAudioDevice OpenOrSilent()
+    {
+        try
+        {
+            SoundEffect.Initialize();
+            return new OpenAlAudioDevice();
+        }
+        catch (Exception e) when (IsMissingOutput(e))
+        {
+            WarnOnce("no sound output could be opened (" + Reason(e) + "); the product plays on without sound");
+            return new SilentAudioDevice();
+        }
+    }
+
+    public IAudioVoice Play(AudioClip clip, double startSeconds, float volume, bool loop)
+    {
+        ArgumentNullException.ThrowIfNull(clip);
+        if (!OpenAlVoice.CanPlay(clip))
+        {
+            EngineLog.Error($"Audio clip \"{clip.Name}\" is {clip.Frequency} Hz; sound output takes 8000 to 48000 Hz, so it plays silently.");
+            return _fallback.Play(clip, startSeconds, volume, loop);
+        }
+
+        try
+        {
+            var voice = new OpenAlVoice(clip, startSeconds, volume, loop, v => _voices.Remove(v));
+            _voices.Add(voice);
+            return voice;
+        }
+        catch (Exception e) when (IsMissingOutput(e) || e is InstancePlayLimitException)
+        {
+            WarnOnce($"\"{clip.Name}\" and later sounds that find no free OpenAL source play silently ({Reason(e)})");
+            return _fallback.Play(clip, startSeconds, volume, loop);
+        }
+    }
+
+    public void Update()
+    {
+        // Moves finished buffers off the OpenAL queues (the window's own loop does so too; twice is harmless).
+        FrameworkDispatcher.Update();
+        foreach (var voice in _voices.ToArray())
+            voice.Feed();
+        _fallback.Update();
+    }
+
+    public void Dispose()
+    {
+        foreach (var voice in _voices.ToArray())
+            voice.Dispose();
+        _fallback.Dispose();
+    }
+
+    private static bool IsMissingOutput(Exception e) =>
+        e is NoAudioHardwareException or DllNotFoundException or EntryPointNotFoundException
+        || (e is TypeInitializationException { InnerException: { } inner } && IsMissingOutput(inner));
+
+    private static string Reason(Exception e) => e is TypeInitializationException { InnerException: { } inner } ? Reason(inner) : e.Message.TrimEnd('.');
+
+    private static void WarnOnce(string text)
+    {
+        if (Interlocked.Exchange(ref _warned, 1) == 0)
+            EngineLog.Warning("Sound: " + text + ".");
+    }
+}

@@ -1,0 +1,8 @@
+namespace Kiv.Engine.Video;
+
+/// <summary>Decodes video files for <see cref="VideoPlayback"/>; the <see cref="VideoSystem"/> owns it.</summary>
+public interface IVideoBackend : IDisposable
+{
+    /// <summary>Opens the file at <paramref name="path"/> (absolute, checked to exist); failures come later as error events.</summary>
+    IVideoSession Open(string path);
+}

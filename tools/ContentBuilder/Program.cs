@@ -1,0 +1,61 @@
+using Kiv.ContentBuilder;
+using Kiv.ContentBuilder.Pictures;
+using Kiv.ContentBuilder.Sounds;
+using Kiv.ContentBuilder.Videos;
+
+// Each kind of content is a step, run in this order; new kinds are added to this list.
+IBuildStep[] steps = [new PicturesStep(), new SoundsStep(), new VideosStep()];
+
+var names = new List<string>();
+string? content = null;
+for (var i = 0; i < args.Length; i++)
+{
+    if (args[i] == "--content" && i + 1 < args.Length)
+        content = args[++i];
+    else if (args[i] is "--help" or "-h")
+        return Usage(Console.Out, 0);
+    else
+        names.Add(args[i].ToLowerInvariant());
+}
+
+content ??= FindContent();
+if (content is null)
+{
+    Console.Error.WriteLine("No content folder found; give one with --content DIR.");
+    return 2;
+}
+
+var chosen = names.Count == 0 || names.Contains("all") ? steps : steps.Where(s => names.Contains(s.Name)).ToArray();
+var unknown = names.Where(n => n != "all" && steps.All(s => s.Name != n)).ToList();
+if (unknown.Count > 0)
+{
+    Console.Error.WriteLine("Unknown step(s): " + string.Join(", ", unknown) + ".");
+    return Usage(Console.Error, 2);
+}
+
+var context = new BuildContext(Path.GetFullPath(content), Console.Out);
+foreach (var step in chosen)
+{
+    Console.WriteLine(step.Name + ":");
+    step.Run(context);
+}
+
+return 0;
+
+int Usage(TextWriter to, int code)
+{
+    to.WriteLine("Usage: Kiv.ContentBuilder [--content DIR] [all | " + string.Join(" | ", steps.Select(s => s.Name)) + "]...");
+    return code;
+}
+
+static string? FindContent()
+{
+    for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
+    {
+        var candidate = Path.Combine(dir.FullName, "content");
+        if (File.Exists(Path.Combine(candidate, "product.json")))
+            return candidate;
+    }
+
+    return null;
+}
