@@ -1,13 +1,13 @@
-using Kiv.Engine.Desktop.Video;
-using Kiv.Engine.Desktop.Audio;
-using Kiv.Engine.Video;
-using Kiv.Engine.Audio;
 using System.Diagnostics;
 using System.Runtime.InteropServices;
+using Kiv.Engine.Audio;
 using Kiv.Engine.Core;
+using Kiv.Engine.Desktop.Audio;
 using Kiv.Engine.Desktop.Input;
 using Kiv.Engine.Desktop.Rendering;
+using Kiv.Engine.Desktop.Video;
 using Kiv.Engine.Platform;
+using Kiv.Engine.Video;
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
 
