@@ -16,7 +16,11 @@ internal sealed class HeadlessRun(int frames)
         try
         {
             for (var i = 0; i < frames && !App.IsQuitting; i++)
+            {
+                // Frames run faster than real time here, so background loads get the time they would have had.
+                Scenes.WaitForBackgroundLoads();
                 engine.Tick(1.0 / FramesPerSecond);
+            }
         }
         catch (Exception e)
         {

@@ -117,7 +117,7 @@ public sealed class HeadlessHost : IDisposable
     /// Waits (without stepping) until the off-thread part of every background scene load is done, since frames
     /// here run faster than real time; the next frame then activates the oldest of them.
     /// </summary>
-    public void WaitForBackgroundLoads() => Engine.Scenes.WaitForBackgroundPreparation();
+    public void WaitForBackgroundLoads() => Scenes.Scenes.WaitForBackgroundLoads();
 
     /// <summary>Loads a scene and runs the frame that activates it.</summary>
     public void LoadScene(string name)

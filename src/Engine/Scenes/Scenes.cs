@@ -27,6 +27,12 @@ public static class Scenes
     /// <summary>Reads and prepares the scene off the main thread, then activates it at the start of a frame.</summary>
     public static SceneLoadOperation LoadInBackground(string name) => Manager.LoadInBackground(name);
 
+    /// <summary>
+    /// Blocks until every pending background load has finished its off-thread part, for hosts that run frames
+    /// faster than real time and want the same frames as a real-time run would give.
+    /// </summary>
+    public static void WaitForBackgroundLoads() => Manager.WaitForBackgroundPreparation();
+
     /// <summary>Whether the content has a scene of that name.</summary>
     public static bool Exists(string name) =>
         ContentPath.TryResolve(App.ScenesPath, name + ".scene.json", out var path, out _) && File.Exists(path);
