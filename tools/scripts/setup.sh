@@ -24,7 +24,7 @@ kiv_require_packages() {
 }
 
 # What the window, its software OpenGL under a virtual screen, and the video backend need.
-KIV_DESKTOP_PACKAGES=(xvfb xauth libgl1-mesa-dri libvlc5 libvlc-dev vlc-plugin-base)
+KIV_DESKTOP_PACKAGES=(xvfb xauth libgl1-mesa-dri libvlc5 libvlc-dev vlc-plugin-base curl)
 
 kiv_require_desktop_packages() {
   kiv_require_packages "${KIV_DESKTOP_PACKAGES[@]}"

@@ -63,8 +63,9 @@ public sealed class ConnectivityChecker : Behaviour
         }
 
         IsComplete = true;
-        SetStatus(FinalStatus());
+        var status = FinalStatus();
         SceneObject.Destroy();
+        SetStatus(status);
     }
 
     internal static void SetStatus(ConnectivityStatus status)

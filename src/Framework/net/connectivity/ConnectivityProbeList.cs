@@ -1,5 +1,3 @@
-using Kiv.Engine.Platform;
-
 namespace KivUtils.Data.Connectivity;
 
 /// <summary>
@@ -10,7 +8,7 @@ internal static class ConnectivityProbeList
 {
     public static readonly (string SettingKey, string Path, bool Authoritative)[] Probes =
     [
-        ("makerSiteUrl", "VERSIONS/CHECKER", true),
+        (ProductAddress.MakerSite, "VERSIONS/CHECKER", true),
         ("connectivityProbeGoogle", "generate_204", false),
         ("connectivityProbeApple", "hotspot-detect.html", false),
         ("connectivityProbeCloudflare", "cdn-cgi/trace", false),
@@ -19,13 +17,5 @@ internal static class ConnectivityProbeList
     ];
 
     public static IConnectivityTest[] Build() =>
-        [.. Probes.Select(p => (IConnectivityTest)new HTTPConnectivityTester(Address(p.SettingKey, p.Path), p.Authoritative))];
-
-    private static string Address(string settingKey, string path)
-    {
-        var baseAddress = ProductSettings.GetOrDefault(settingKey, "");
-        if (baseAddress.Length == 0)
-            return "";
-        return baseAddress.EndsWith('/') ? baseAddress + path : baseAddress + "/" + path;
-    }
+        [.. Probes.Select(p => (IConnectivityTest)new HTTPConnectivityTester(ProductAddress.Join(p.SettingKey, p.Path), p.Authoritative))];
 }

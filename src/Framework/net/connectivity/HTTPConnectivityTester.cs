@@ -23,6 +23,7 @@ public sealed class HTTPConnectivityTester(string url, bool IsAuthorititive) : I
         yield return null;
     }
 
+    // The thread's root: whatever goes wrong counts as a not-connected answer, and the answer is always reported.
     private void Probe()
     {
         try
@@ -33,13 +34,15 @@ public sealed class HTTPConnectivityTester(string url, bool IsAuthorititive) : I
             response.EnsureSuccessStatusCode();
             _result = ConnectivityStatus.CONNECTED;
         }
-        catch (Exception e) when (e is HttpRequestException or TaskCanceledException or InvalidOperationException or IOException or UriFormatException or NotSupportedException)
+        catch (Exception e)
         {
+            _result = ConnectivityStatus.NOT_CONNECTED;
             EngineLog.Error("Test for " + _url + " failed!");
             EngineLog.Exception(e);
-            _result = ConnectivityStatus.NOT_CONNECTED;
         }
-
-        TestComplete?.Invoke(this);
+        finally
+        {
+            TestComplete?.Invoke(this);
+        }
     }
 }
