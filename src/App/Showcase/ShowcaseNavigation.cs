@@ -1,13 +1,14 @@
 using Kiv.Engine.Content;
 using Kiv.Engine.Core;
 using Kiv.Engine.Input;
+using Kiv.Engine.Ui;
 using KivUtils.Interface.Navigation;
 
 namespace Kiv.Launcher.Showcase;
 
 /// <summary>
 /// Moves the showcase on to the next scene through the navigator, behind a loading screen: after a while on its
-/// own, or at once when the space bar is pressed.
+/// own, or at once when the space bar is pressed outside a text field.
 /// </summary>
 public sealed class ShowcaseNavigation : Behaviour
 {
@@ -29,6 +30,10 @@ public sealed class ShowcaseNavigation : Behaviour
     protected override void OnUpdate()
     {
         if (NextScene.Length == 0 || Navigator.getInstance().isLoading)
+            return;
+
+        // A space typed into a text field is part of the text, not a wish to move on.
+        if (UiEvents.Current.Selected?.GetComponent<UiInputField>() is { IsFocused: true })
             return;
         _shownFor += Time.Delta;
         if (Input.GetKeyDown(KeyCode.Space) || (After > 0 && _shownFor >= After))

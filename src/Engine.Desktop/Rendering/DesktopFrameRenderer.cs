@@ -1,6 +1,8 @@
 using Kiv.Engine.Core;
+using Kiv.Engine.Particles;
 using Kiv.Engine.Platform;
 using Kiv.Engine.Rendering;
+using Kiv.Engine.Ui;
 using Microsoft.Xna.Framework.Graphics;
 using XnaColor = Microsoft.Xna.Framework.Color;
 
@@ -8,8 +10,10 @@ namespace Kiv.Engine.Desktop.Rendering;
 
 /// <summary>
 /// Draws the engine's frame on the GPU: the screen is cleared black, then every enabled camera, in depth order,
-/// fills its viewport with its background and draws the visible renderers it sees in drawing order
-/// (sorting layer, sorting order, creation). Outside every viewport the screen stays black.
+/// fills its viewport with its background and draws the visible renderers and world canvases it sees in drawing
+/// order (sorting layer, sorting order, creation; a world canvas after the renderers of its layer and order), then
+/// the camera canvases of that camera. Overlay canvases are drawn last, over the whole screen, by sorting order.
+/// Outside every viewport the screen stays black.
 /// </summary>
 public sealed class DesktopFrameRenderer : IFrameRenderer, IDisposable
 {
@@ -20,6 +24,11 @@ public sealed class DesktopFrameRenderer : IFrameRenderer, IDisposable
     private readonly FontLibrary _fonts = new();
     private readonly WorldTextDrawer _texts;
     private readonly LineDrawer _lines = new();
+    private readonly ParticleDrawer _particles;
+    private readonly CanvasDrawer _canvases;
+    private readonly List<Canvas> _worldCanvases = [];
+    private readonly List<Canvas> _cameraCanvases = [];
+    private readonly List<Canvas> _overlayCanvases = [];
 
     public DesktopFrameRenderer(GraphicsDevice device)
     {
@@ -28,6 +37,8 @@ public sealed class DesktopFrameRenderer : IFrameRenderer, IDisposable
         _batch = new FrameBatch(device);
         Textures = new GpuTextureCache(device);
         _texts = new WorldTextDrawer(_fonts);
+        _particles = new ParticleDrawer(Textures);
+        _canvases = new CanvasDrawer(_fonts, Textures);
     }
 
     public GpuTextureCache Textures { get; }
@@ -42,7 +53,9 @@ public sealed class DesktopFrameRenderer : IFrameRenderer, IDisposable
         _device.Viewport = screen;
         _device.Clear(XnaColor.Black);
 
-        var renderers = EngineLoop.Current?.GetSystem<RenderRegistry>()?.VisibleInDrawingOrder() ?? [];
+        var engine = EngineLoop.Current;
+        var renderers = engine?.GetSystem<RenderRegistry>()?.VisibleInDrawingOrder() ?? [];
+        SortCanvases(engine?.GetSystem<UiSystem>());
         var quality = QualityProfile.ForLevel(Quality.Level, Quality.Names.Count);
         foreach (var camera in Camera.AllEnabled)
         {
@@ -53,17 +66,21 @@ public sealed class DesktopFrameRenderer : IFrameRenderer, IDisposable
             if (camera.ClearBackground)
                 ClearViewport(view, camera.Background);
             _batch.Begin(quality.PointFiltering);
-            foreach (var renderer in renderers)
+            DrawWorld(camera, view, renderers, quality);
+            foreach (var canvas in _cameraCanvases)
             {
-                if ((camera.CullingMask & (1 << renderer.SceneObject.Layer)) == 0)
-                    continue;
-                Draw(renderer, view, quality);
+                if (canvas.EventCamera == camera)
+                    _canvases.Draw(_batch, canvas, CanvasProjection.OnScreen(canvas, view.X, view.Y, height), quality);
             }
 
             _batch.End();
         }
 
         _device.Viewport = screen;
+        _batch.Begin(quality.PointFiltering);
+        foreach (var canvas in _overlayCanvases)
+            _canvases.Draw(_batch, canvas, CanvasProjection.OnScreen(canvas, 0, 0, height), quality);
+        _batch.End();
     }
 
     public void Dispose()
@@ -71,6 +88,54 @@ public sealed class DesktopFrameRenderer : IFrameRenderer, IDisposable
         _batch.Dispose();
         _fonts.Dispose();
         Textures.Dispose();
+    }
+
+    // Camera canvases without any camera cover the whole screen, as overlays do.
+    private void SortCanvases(UiSystem? ui)
+    {
+        _worldCanvases.Clear();
+        _cameraCanvases.Clear();
+        _overlayCanvases.Clear();
+        foreach (var canvas in ui?.CanvasesInDrawingOrder() ?? [])
+        {
+            var list = canvas.RenderMode switch
+            {
+                CanvasRenderMode.WorldSpace => _worldCanvases,
+                CanvasRenderMode.ScreenSpaceCamera when canvas.EventCamera is not null => _cameraCanvases,
+                _ => _overlayCanvases,
+            };
+            list.Add(canvas);
+        }
+    }
+
+    // Renderers and world canvases are each in drawing order already; they are merged by sorting layer and order.
+    private void DrawWorld(Camera camera, CameraView view, IReadOnlyList<Renderer> renderers, QualityProfile quality)
+    {
+        var next = 0;
+        foreach (var renderer in renderers)
+        {
+            while (next < _worldCanvases.Count && ComesBefore(_worldCanvases[next], renderer))
+                DrawWorldCanvas(camera, _worldCanvases[next++], view, quality);
+            if (Sees(camera, renderer.SceneObject))
+                Draw(renderer, view, quality);
+        }
+
+        while (next < _worldCanvases.Count)
+            DrawWorldCanvas(camera, _worldCanvases[next++], view, quality);
+    }
+
+    private static bool ComesBefore(Canvas canvas, Renderer renderer)
+    {
+        var byLayer = canvas.SortingLayerIndex.CompareTo(renderer.SortingLayerIndex);
+        return byLayer != 0 ? byLayer < 0 : canvas.SortingOrder < renderer.SortingOrder;
+    }
+
+    private static bool Sees(Camera camera, SceneObject obj) => (camera.CullingMask & (1 << obj.Layer)) != 0;
+
+    private void DrawWorldCanvas(Camera camera, Canvas canvas, CameraView view, QualityProfile quality)
+    {
+        if (Sees(camera, canvas.SceneObject))
+            _canvases.Draw(_batch, canvas, CanvasProjection.InWorld(canvas, view), quality);
     }
 
     // A clear covers the whole screen unless the scissor test holds it to the viewport.
@@ -81,7 +146,6 @@ public sealed class DesktopFrameRenderer : IFrameRenderer, IDisposable
         _device.Clear(ColorConversion.Premultiplied(background));
     }
 
-    // Particle effects are not drawn by this backend yet; other renderers have nothing to draw here.
     private void Draw(Renderer renderer, CameraView view, QualityProfile quality)
     {
         switch (renderer)
@@ -94,6 +158,9 @@ public sealed class DesktopFrameRenderer : IFrameRenderer, IDisposable
                 break;
             case LineRenderer line:
                 _lines.Draw(_batch, line, view);
+                break;
+            case ParticleEffect effect:
+                _particles.Draw(_batch, effect, view, quality);
                 break;
         }
     }

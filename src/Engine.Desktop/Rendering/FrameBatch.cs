@@ -48,6 +48,18 @@ internal sealed class FrameBatch : IDisposable
         Begin(pointFiltering);
     }
 
+    /// <summary>Stretches a rectangle of a texture over a quad.</summary>
+    public void Draw(Texture2D texture, Rectangle source, ScreenQuad quad, Color color)
+    {
+        if (quad.IsEmpty)
+            return;
+        Batch.Draw(texture, quad.TopLeft, source, color, quad.Rotation, Vector2.Zero, quad.ScaleFor(new Vector2(source.Width, source.Height)),
+            SpriteEffects.None, 0f);
+    }
+
+    /// <summary>A plain rectangle of one colour over a quad.</summary>
+    public void DrawSolid(ScreenQuad quad, Color color) => Draw(Shapes, SolidSource, quad, color);
+
     public void End()
     {
         if (!_open)

@@ -10,8 +10,7 @@ public readonly record struct SpriteQuad(Vector2 Position, Rectangle Source, Vec
     {
         ArgumentNullException.ThrowIfNull(sprite);
         var rect = sprite.Rect;
-        // The engine counts texture rows from the bottom, the GPU from the top.
-        var source = new Rectangle(rect.X, sprite.Texture.Height - rect.YMax, rect.Width, rect.Height);
+        var source = SourceOf(sprite);
         var origin = new Vector2(sprite.Pivot.X * rect.Width, (1f - sprite.Pivot.Y) * rect.Height);
         var pixelsPerTexel = view.PixelsPerUnit / sprite.PixelsPerUnit;
         // A flip mirrors the picture about its pivot, which a negative scale does in the batch.
@@ -21,5 +20,13 @@ public readonly record struct SpriteQuad(Vector2 Position, Rectangle Source, Vec
         var position = view.ToPixels(transform.Position);
         // Counter-clockwise in the world's y-up space is clockwise-negative in the screen's y-down space.
         return new SpriteQuad(new Vector2(position.X, position.Y), source, origin, scale, -transform.Rotation);
+    }
+
+    /// <summary>The sprite's rectangle of its texture as the GPU counts it: the engine counts rows from the bottom, the GPU from the top.</summary>
+    public static Rectangle SourceOf(Sprite sprite)
+    {
+        ArgumentNullException.ThrowIfNull(sprite);
+        var rect = sprite.Rect;
+        return new Rectangle(rect.X, sprite.Texture.Height - rect.YMax, rect.Width, rect.Height);
     }
 }
