@@ -5,7 +5,9 @@ namespace Kiv.Engine.Platform;
 /// <summary>
 /// The engine console. Every message is echoed to standard output (unless turned off) and raised
 /// through <see cref="MessageReceivedThreaded"/> on the thread that wrote it, so listeners must be thread-safe.
+/// Its own frames are hidden from stack traces, so a trace starts at the code that logged.
 /// </summary>
+[StackTraceHidden]
 public static class EngineLog
 {
     private static readonly object EchoLock = new();
