@@ -30,9 +30,9 @@ internal sealed class WorldTextDrawer(FontLibrary fonts)
         var font = system.GetFont(rasterised);
         var stretch = pixelSize / rasterised;
         var box = new System.Numerics.Vector2(text.BoxSize.X * objectScale.X, text.BoxSize.Y * objectScale.Y) * view.PixelsPerUnit / stretch;
-        var lines = TextLayout.Wrap(text.Text, box.X, line => font.MeasureString(line).X);
+        var lines = LineLayout.Wrap(text.Text, box.X, line => font.MeasureString(line).X);
         var widths = lines.ConvertAll(line => font.MeasureString(line).X);
-        var corners = TextLayout.Arrange(widths, font.LineHeight, box, text.Alignment);
+        var corners = LineLayout.Arrange(widths, font.LineHeight, box, text.Alignment);
 
         var anchor = view.ToPixels(transform.Position);
         var position = new Vector2(anchor.X, anchor.Y);

@@ -23,12 +23,10 @@ internal static class TextLayouter
         var (advances, kernings) = Measure(text, metrics, size, unit);
         var ranges = BreakLines(text, advances, kernings, wrap && box.X > 0f ? box.X : float.PositiveInfinity);
         var lineHeight = metrics.LineHeight(size) * unit;
-        var top = VerticalPlace(alignment) switch
-        {
-            0 => box.Y,
-            1 => (box.Y + ranges.Count * lineHeight) / 2f,
-            _ => ranges.Count * lineHeight,
-        };
+        var (horizontal, vertical) = alignment.Fractions();
+
+        // The box's y counts up from its bottom, so the block's top moves down from the box's top as it aligns lower.
+        var top = box.Y - vertical * (box.Y - ranges.Count * lineHeight);
 
         var lines = new TextLine[ranges.Count];
         var glyphs = new GlyphBox[text.Length];
@@ -48,12 +46,7 @@ internal static class TextLayouter
             while (contentEnd > start && text[contentEnd - 1] is ' ' or '\n')
                 contentEnd--;
             var width = contentEnd > start ? offsets[contentEnd - 1] + advances[contentEnd - 1] : 0f;
-            var left = HorizontalPlace(alignment) switch
-            {
-                0 => 0f,
-                1 => (box.X - width) / 2f,
-                _ => box.X - width,
-            };
+            var left = horizontal * (box.X - width);
             var y = top - (k + 1) * lineHeight;
             for (var j = start; j < end; j++)
                 glyphs[j] = new GlyphBox(j, k, new UiRect(left + offsets[j], y, advances[j], lineHeight));
@@ -130,22 +123,6 @@ internal static class TextLayouter
         ranges.Add((lineStart, text.Length));
         return ranges;
     }
-
-    // 0 left, 1 centre, 2 right.
-    private static int HorizontalPlace(TextAlignment alignment) => alignment switch
-    {
-        TextAlignment.TopLeft or TextAlignment.Left or TextAlignment.BottomLeft => 0,
-        TextAlignment.Top or TextAlignment.Center or TextAlignment.Bottom => 1,
-        _ => 2,
-    };
-
-    // 0 top, 1 middle, 2 bottom.
-    private static int VerticalPlace(TextAlignment alignment) => alignment switch
-    {
-        TextAlignment.TopLeft or TextAlignment.Top or TextAlignment.TopRight => 0,
-        TextAlignment.Left or TextAlignment.Center or TextAlignment.Right => 1,
-        _ => 2,
-    };
 
     private static TextLayout Unmeasured(string text, int size)
     {

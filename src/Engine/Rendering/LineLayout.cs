@@ -6,7 +6,7 @@ namespace Kiv.Engine.Rendering;
 /// Breaks text into lines that fit a width and places each line in a box by an alignment. Units are whatever the
 /// measure returns (pixels for the renderers); positions count x to the right and y DOWN from the box's top-left.
 /// </summary>
-public static class TextLayout
+public static class LineLayout
 {
     /// <summary>
     /// The lines of <paramref name="text"/>: one per paragraph ('\n'), each broken at spaces so it fits
@@ -38,7 +38,7 @@ public static class TextLayout
     public static Vector2[] Arrange(IReadOnlyList<float> lineWidths, float lineHeight, Vector2 boxSize, TextAlignment alignment)
     {
         ArgumentNullException.ThrowIfNull(lineWidths);
-        var (horizontal, vertical) = Split(alignment);
+        var (horizontal, vertical) = alignment.Fractions();
         var blockHeight = lineWidths.Count * lineHeight;
         var top = vertical * (boxSize.Y - blockHeight);
         var corners = new Vector2[lineWidths.Count];
@@ -46,21 +46,6 @@ public static class TextLayout
             corners[i] = new Vector2(horizontal * (boxSize.X - lineWidths[i]), top + i * lineHeight);
         return corners;
     }
-
-    // 0 puts the text at the start of the box, 0.5 in the middle, 1 at the end, per axis.
-    private static (float Horizontal, float Vertical) Split(TextAlignment alignment) => alignment switch
-    {
-        TextAlignment.TopLeft => (0f, 0f),
-        TextAlignment.Top => (0.5f, 0f),
-        TextAlignment.TopRight => (1f, 0f),
-        TextAlignment.Left => (0f, 0.5f),
-        TextAlignment.Center => (0.5f, 0.5f),
-        TextAlignment.Right => (1f, 0.5f),
-        TextAlignment.BottomLeft => (0f, 1f),
-        TextAlignment.Bottom => (0.5f, 1f),
-        TextAlignment.BottomRight => (1f, 1f),
-        _ => throw new ArgumentOutOfRangeException(nameof(alignment), alignment, "Unknown text alignment."),
-    };
 
     private static void WrapParagraph(string paragraph, float maxWidth, Func<string, float> measure, List<string> lines)
     {

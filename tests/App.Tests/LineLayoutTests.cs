@@ -3,7 +3,7 @@ using Kiv.Engine.Rendering;
 
 namespace Kiv.App.Tests;
 
-public sealed class TextLayoutTests
+public sealed class LineLayoutTests
 {
     // Every character is 10 units wide, so widths are easy to read.
     private static float Measure(string text) => text.Length * 10f;
@@ -17,12 +17,12 @@ public sealed class TextLayoutTests
     [InlineData("ab  cd", 30f, new[] { "ab", "cd" })]
     [InlineData("abc", 5f, new[] { "a", "b", "c" })]
     public void TextWrapsAtSpacesAndBreaksWordsWiderThanTheBox(string text, float width, string[] lines) =>
-        Assert.Equal(lines, TextLayout.Wrap(text, width, Measure));
+        Assert.Equal(lines, LineLayout.Wrap(text, width, Measure));
 
     [Fact]
     public void AWordIsNotBrokenInsideASurrogatePair()
     {
-        var lines = TextLayout.Wrap("a😀b", 20f, Measure);
+        var lines = LineLayout.Wrap("a😀b", 20f, Measure);
         Assert.Equal("a😀b", string.Concat(lines));
         Assert.DoesNotContain(lines, l => l.Length > 0 && char.IsHighSurrogate(l[^1]));
     }
@@ -35,7 +35,7 @@ public sealed class TextLayoutTests
     [InlineData(TextAlignment.Left, 0f, 20f)]
     public void LinesArePlacedInTheBoxByTheAlignment(TextAlignment alignment, float firstX, float firstY)
     {
-        var corners = TextLayout.Arrange([40f, 20f], 20f, new Vector2(100, 80), alignment);
+        var corners = LineLayout.Arrange([40f, 20f], 20f, new Vector2(100, 80), alignment);
         Assert.Equal(new Vector2(firstX, firstY), corners[0]);
         Assert.Equal(firstY + 20f, corners[1].Y);
     }
@@ -43,7 +43,7 @@ public sealed class TextLayoutTests
     [Fact]
     public void WithoutABoxTheTextIsAlignedAroundItsPoint()
     {
-        var corners = TextLayout.Arrange([40f], 20f, Vector2.Zero, TextAlignment.Center);
+        var corners = LineLayout.Arrange([40f], 20f, Vector2.Zero, TextAlignment.Center);
         Assert.Equal(new Vector2(-20, -10), corners[0]);
     }
 }
