@@ -1,10 +1,10 @@
 namespace KivUtils.Interface;
 
-/// <summary>The English texts the framework shows, under the same labels as the Romanian table.</summary>
+/// <summary>The English _texts the framework shows, under the same labels as the Romanian table.</summary>
 public sealed class EnglishLanguageProvider : ILanguageTable
 {
     // Rows in the order the table is defined; the updater rows are written without diacritics on purpose.
-    private readonly Dictionary<string, string> texts = new()
+    private readonly Dictionary<string, string> _texts = new()
     {
         { "NO_SPACE", "Not enough free storage space, they will not work. Please restart the app to try again." },
         { "VIDEO_ERROR", "An error occurred while downloading the videos, they will not work. Please restart the app to try again." },
@@ -35,5 +35,5 @@ public sealed class EnglishLanguageProvider : ILanguageTable
         { "UPDATE_DOWNLOAD_COMPLETE", "The KIV application will close and shortly the update installation will start. If the update does not start, please launch it manually! It can be found in the Downloads folder. \nPLEASE DO NOT RESTART THE APPLICATION BEFORE INSTALLING THE UPDATE! THIS MAY CAUSE THE UPDATE TO FAIL OR THE APPLICATION TO MALFUNCTION." },
     };
 
-    public string getText(string token) => LanguageLookup.Find(texts, token);
+    public string getText(string token) => LanguageLookup.Find(_texts, token);
 }

@@ -1,10 +1,10 @@
 namespace KivUtils.Interface;
 
-/// <summary>The Romanian texts the framework shows; the current table of every run.</summary>
+/// <summary>The Romanian _texts the framework shows; the current table of every run.</summary>
 public sealed class RomanianLanguageProvider : ILanguageTable
 {
     // Rows in the order the table is defined; the updater rows are written without diacritics on purpose.
-    private readonly Dictionary<string, string> texts = new()
+    private readonly Dictionary<string, string> _texts = new()
     {
         { "NO_SPACE", "Nu ați avut destul spațiu pentru a descărca animațiile, acestea vor fi indisponibile. Vă rugăm să reporniți aplicația pentru a reîncerca." },
         { "VIDEO_ERROR", "S-a produs o eroare la descărcarea animațiilor, acestea vor fi indisponibile. Vă rugăm să reporniți aplicația pentru a reîncerca." },
@@ -35,5 +35,5 @@ public sealed class RomanianLanguageProvider : ILanguageTable
         { "UPDATE_DOWNLOAD_COMPLETE", "Aplicatia KIV se va inchide si in scurt timp va porni instalarea actualizarii. Daca actualizarea nu porneste, va rugam sa o porniti manual! Aceasta se gaseste in folderul Downloads (directorul Descarcari). \nVA RUGAM SA NU REPORNITI APLICATIA INAINTE DE A INSTALA ACTUALIZAREA! ACEST LUCRU POATE DUCE LA ESUAREA ACTUALIZARII SAU LA NEFUNCTIONAREA APLICATIEI." },
     };
 
-    public string getText(string token) => LanguageLookup.Find(texts, token);
+    public string getText(string token) => LanguageLookup.Find(_texts, token);
 }
