@@ -94,17 +94,17 @@ public sealed class RandomizerTests : IDisposable
     [Fact]
     public void A_semi_random_rule_blocks_only_the_last_value_until_released()
     {
-        var rule = new SemiRandom(1, 3);
+        var rule = new SemiRandom(0, 2);
 
-        var blockedAtFirst = Enumerable.Range(1, 3).Where(rule.IsBlocked).ToList();
+        var blockedAtFirst = Enumerable.Range(0, 3).Where(rule.IsBlocked).ToList();
+        rule.addBlock(1);
         rule.addBlock(2);
-        rule.addBlock(3);
-        var blockedAfterTwo = Enumerable.Range(1, 3).Where(rule.IsBlocked).ToList();
-        rule.removeBlock(1);
+        var blockedAfterTwo = Enumerable.Range(0, 3).Where(rule.IsBlocked).ToList();
+        rule.removeBlock(0);
 
         Assert.Empty(blockedAtFirst);
-        Assert.Equal([3], blockedAfterTwo);
-        Assert.False(rule.IsBlocked(3));
+        Assert.Equal([2], blockedAfterTwo);
+        Assert.False(rule.IsBlocked(2));
     }
 
     [Fact]
