@@ -95,6 +95,8 @@ snapshot() { (cd "$tree" && find . -printf '%p %s %T@\n' | sort); }
 check_starts() {
   local before
   before=$(snapshot)
+  # From an empty folder, so the only content the program can find is the one it was installed with.
+  mkdir -p "$work/elsewhere" && cd "$work/elsewhere" || return 1
   "$tree/usr/bin/$package" --headless --seconds 2 --data-dir "$work/data" || { echo "the headless run failed"; return 1; }
   # The release is trimmed: every scene and template of the content must still load.
   "$tree/usr/bin/$package" --check-content --data-dir "$work/data" || { echo "the content check of the release failed"; return 1; }
