@@ -107,7 +107,8 @@ for size in 48 128 256; do
 done
 install -D -m 644 "$content/Package/icon.svg" "$icons/scalable/apps/$app_id.svg"
 
-# A list field of package.json joined for a desktop entry ("a;b;").
+# A list field of package.json joined for a desktop entry ("a;b;"). The window's class is the program's file name, so
+# docks match the window to this entry; its windowing library sends no X11 start-up notification, so none is asked.
 list() { jq -r --arg name "$1" '[.[$name][]? | strings | gsub(";"; "")] | map(. + ";") | join("")' "$meta"; }
 desktop=$root/usr/share/applications/$app_id.desktop
 mkdir -p "$(dirname "$desktop")"
@@ -121,7 +122,8 @@ Icon=$app_id
 Terminal=false
 Categories=$(list categories)
 Keywords=$(list keywords)
-StartupNotify=true
+StartupWMClass=Kiv.App
+StartupNotify=false
 EOF
 
 xml() { jq -rn --arg text "$1" '$text | @html'; }
