@@ -54,7 +54,7 @@ license=$(require "$meta" license)
 
 # These names become paths and control fields, so they are held to what Debian and AppStream allow.
 [[ $package =~ ^[a-z0-9][a-z0-9+.-]+$ ]] || fail "$meta: \"package\" must be lower-case letters, digits and + . - (a Debian package name), not \"$package\"."
-[[ $version =~ ^[0-9][A-Za-z0-9.+~]*$ ]] || fail "$product: \"version\" must start with a digit and hold only letters, digits and . + ~, not \"$version\"."
+[[ $version =~ ^[0-9][A-Za-z0-9.+~]*$ ]] || fail "$product: \"version\" must start with a digit and hold only letters, digits and . + ~ (a pre-release is 1.0~beta1), not \"$version\"."
 [[ $app_id =~ ^[A-Za-z][A-Za-z0-9_-]*(\.[A-Za-z0-9_-]+){2,}$ ]] || fail "$meta: \"appId\" must be a reverse domain name such as org.example.app, not \"$app_id\"."
 [[ $name != *$'\n'* && $summary != *$'\n'* ]] || fail "The product's name and summary must be one line each."
 for size in 48 128 256; do
