@@ -1,10 +1,11 @@
 using Kiv.ContentBuilder;
+using Kiv.ContentBuilder.Icons;
 using Kiv.ContentBuilder.Pictures;
 using Kiv.ContentBuilder.Sounds;
 using Kiv.ContentBuilder.Videos;
 
 // Each kind of content is a step, run in this order; new kinds are added to this list.
-IBuildStep[] steps = [new PicturesStep(), new SoundsStep(), new VideosStep()];
+IBuildStep[] steps = [new PicturesStep(), new SoundsStep(), new VideosStep(), new IconStep()];
 
 var names = new List<string>();
 string? content = null;

@@ -30,6 +30,13 @@ kiv_require_desktop_packages() {
   kiv_require_packages "${KIV_DESKTOP_PACKAGES[@]}"
 }
 
+# What tools/package.sh needs to read the product's files and to check the desktop entry and metainfo it makes.
+KIV_PACKAGING_PACKAGES=(jq desktop-file-utils appstream)
+
+kiv_require_packaging_packages() {
+  kiv_require_packages "${KIV_PACKAGING_PACKAGES[@]}"
+}
+
 # kiv_with_virtual_screen COMMAND... : runs the command on a virtual 1920x1080 screen of its own (Xvfb).
 kiv_with_virtual_screen() {
   xvfb-run -a -s "-screen 0 1920x1080x24 -nolisten tcp" "$@"
