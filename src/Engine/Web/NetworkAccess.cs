@@ -56,8 +56,6 @@ public sealed class NetworkAccess : EngineSystem
         }
     }
 
-    public bool IsOffline => OfflineReason is not null;
-
     /// <summary>What keeps the program offline, or null while it may use the network.</summary>
     public string? OfflineReason =>
         App.CommandLineArgs.Contains(OfflineArgument) ? OfflineArgument

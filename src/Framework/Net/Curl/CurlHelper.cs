@@ -123,8 +123,8 @@ public sealed partial class CurlHelper
 
         // The tool resolves names itself, so under the loopback guard it is held to the addresses checked here.
         _addressCheck?.Dispose();
-        _addressCheck = new CancellationTokenSource();
-        var checkedAddresses = NetworkAccess.LoopbackOnly ? network.AllowedAddressesAsync(address.IdnHost, address.Port, _addressCheck.Token) : null;
+        _addressCheck = NetworkAccess.LoopbackOnly ? new CancellationTokenSource() : null;
+        var checkedAddresses = _addressCheck is null ? null : network.AllowedAddressesAsync(address.IdnHost, address.Port, _addressCheck.Token);
         StandaloneRoutineHelper.StartRoutine(StartAndMonitor(address, checkedAddresses, network, debug), "CURL_MONITOR", StandaloneRoutineHelper.DestroyMode.DELAYED, persistTroughSceneLoad: true);
     }
 
