@@ -8,6 +8,8 @@ kiv_require_desktop_packages
 kiv_require_packaging_packages
 
 export DOTNET_CLI_TELEMETRY_OPTOUT=1 DOTNET_NOLOGO=1
+# No test may reach another machine: the program refuses every address off the loopback range.
+export KIV_LOOPBACK_ONLY=1
 dotnet build Kiv.sln -nologo -v quiet -clp:ErrorsOnly
 dotnet format Kiv.sln --verify-no-changes --no-restore
 dotnet src/App/bin/Debug/net10.0/Kiv.App.dll --content content --check-content

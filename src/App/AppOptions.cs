@@ -16,6 +16,7 @@ internal sealed record AppOptions
           --frames N          run N frames, then exit
           --seconds S         run S seconds (headless: of game time at 60 frames a second), then exit
           --scene NAME        start with that scene instead of the product's first scene
+          --offline           open no network connection (KIV_OFFLINE=1 does the same)
           --check-content     check every scene and template of the content, list every problem, exit 1 if any
           --help              show this text
         """;
@@ -67,6 +68,9 @@ internal sealed record AppOptions
                 "--seconds" => options with { Seconds = PositiveNumber(arg, Value()) },
                 "--check-content" => options with { CheckContent = true },
                 "--scene" => options with { StartScene = Value() },
+
+                // Passed on: the engine's network access reads it from the product's arguments.
+                "--offline" => Keep(options, rest, arg),
                 "--help" or "-h" => options with { Help = true },
                 _ => Keep(options, rest, arg),
             };

@@ -11,16 +11,21 @@ internal static class AppProcess
     public static (int ExitCode, string Output, string Error) Run(params string[] arguments) => Start(null, arguments);
 
     /// <summary>Runs the program with its window on an X display.</summary>
-    public static (int ExitCode, string Output, string Error) RunOnDisplay(string display, params string[] arguments) => Start(display, arguments);
+    public static (int ExitCode, string Output, string Error) RunOnDisplay(string display, params string[] arguments) =>
+        Start(new Dictionary<string, string?> { ["DISPLAY"] = display }, arguments);
 
-    private static (int ExitCode, string Output, string Error) Start(string? display, string[] arguments)
+    /// <summary>Runs the program with these environment variables set (null: removed).</summary>
+    public static (int ExitCode, string Output, string Error) RunWith(IReadOnlyDictionary<string, string?> environment, params string[] arguments) =>
+        Start(environment, arguments);
+
+    private static (int ExitCode, string Output, string Error) Start(IReadOnlyDictionary<string, string?>? environment, string[] arguments)
     {
         var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         start.ArgumentList.Add(typeof(AppOptions).Assembly.Location);
         foreach (var argument in arguments)
             start.ArgumentList.Add(argument);
-        if (display is not null)
-            start.Environment["DISPLAY"] = display;
+        foreach (var (name, value) in environment ?? new Dictionary<string, string?>())
+            start.Environment[name] = value;
         using var process = Process.Start(start)!;
         var output = process.StandardOutput.ReadToEndAsync();
         var error = process.StandardError.ReadToEndAsync();

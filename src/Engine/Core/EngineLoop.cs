@@ -28,6 +28,9 @@ public sealed class EngineLoop : IDisposable
         Scenes = new SceneManager(this);
         Current = this;
         App.QuitRequested += OnQuitRequested;
+
+        // Every run accounts for its network use, whether or not anything asks for the network.
+        AddSystem(new Web.NetworkAccess());
     }
 
     /// <summary>The running engine, or null when none runs.</summary>

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Kiv.Engine.Web;
 
 namespace Kiv.Engine.Platform;
 
@@ -74,7 +75,10 @@ public static class App
 
     internal static void RaiseQuitting() => Quitting?.Invoke();
 
-    /// <summary>Opens a web address in the user's browser. Only http and https addresses are opened.</summary>
+    /// <summary>
+    /// Opens a web address in the user's browser. Only http and https addresses are opened, none while the program is
+    /// offline (the caller tells the user), and none under the loopback guard, which keeps test runs off the web.
+    /// </summary>
     public static bool OpenUrl(string address)
     {
         if (!Uri.TryCreate(address, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
@@ -82,6 +86,9 @@ public static class App
             EngineLog.Warning("Not opening \"" + address + "\": only http and https addresses are opened.");
             return false;
         }
+
+        if (!NetworkAccess.Current.MayOpenInBrowser(uri.AbsoluteUri))
+            return false;
 
         var start = new ProcessStartInfo { UseShellExecute = false };
         if (OperatingSystem.IsWindows())

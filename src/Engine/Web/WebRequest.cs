@@ -128,7 +128,7 @@ public sealed class WebRequest : IAsyncOperation, IDisposable
         ObjectDisposedException.ThrowIf(_disposed, this);
         if (IsSent)
             throw new InvalidOperationException("The request to \"" + Url + "\" was already sent.");
-        var plan = new WebTransferPlan(Url, Method, [.. _headers], _body, _contentType, Math.Max(Timeout, 0), CertificateHandler, DownloadPath, App.StreamingAssetsPath);
+        var plan = new WebTransferPlan(Url, Method, [.. _headers], _body, _contentType, Math.Max(Timeout, 0), CertificateHandler, DownloadPath, App.StreamingAssetsPath, NetworkAccess.Current);
         var pump = EngineLoop.Require().GetOrAddSystem<WebRequestPump>();
         _transfer = Task.Run(() => WebTransfer.RunAsync(plan, ReportProgress, _abort.Token));
         pump.Track(this);

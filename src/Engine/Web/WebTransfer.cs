@@ -11,12 +11,6 @@ internal static class WebTransfer
 {
     private const int BufferSize = 81920;
 
-    // One pooled client for requests that keep the standard certificate validation; a custom check needs its own handler.
-    private static readonly HttpClient SharedClient = new(new SocketsHttpHandler { PooledConnectionLifetime = TimeSpan.FromMinutes(2) })
-    {
-        Timeout = Timeout.InfiniteTimeSpan,
-    };
-
     public static async Task<WebTransferOutcome> RunAsync(WebTransferPlan plan, Action<long, long?> reportProgress, CancellationToken abort)
     {
         using var timeout = plan.TimeoutSeconds > 0 ? new CancellationTokenSource(TimeSpan.FromSeconds(plan.TimeoutSeconds)) : new CancellationTokenSource();
@@ -27,6 +21,10 @@ internal static class WebTransfer
                 return await ReadFileAsync(plan, file, reportProgress, linked.Token).ConfigureAwait(false);
             if (!Uri.TryCreate(plan.Url, UriKind.Absolute, out var address) || (address.Scheme != Uri.UriSchemeHttp && address.Scheme != Uri.UriSchemeHttps))
                 return WebTransferOutcome.Failure(WebRequestResult.ConnectionError, "Cannot resolve the address \"" + plan.Url + "\": only http, https and files in the streaming-assets folder can be requested.");
+
+            // Checked for every request, since a pooled connection is reused without connecting again.
+            if (plan.Network.RefusalWhileOffline(plan.Url) is { } offline)
+                return WebTransferOutcome.Failure(WebRequestResult.ConnectionError, offline);
             return await SendAsync(plan, address, reportProgress, linked.Token).ConfigureAwait(false);
         }
         catch (OperationCanceledException) when (timeout.IsCancellationRequested)
@@ -44,6 +42,11 @@ internal static class WebTransfer
         catch (IOException e)
         {
             return WebTransferOutcome.Failure(WebRequestResult.ConnectionError, Describe(e));
+        }
+        catch (ObjectDisposedException)
+        {
+            // The engine shut down, and its network access with it, while the request was on its way.
+            return WebTransferOutcome.Failure(WebRequestResult.ConnectionError, "Request aborted");
         }
     }
 
@@ -63,8 +66,8 @@ internal static class WebTransfer
                 message.Content?.Headers.TryAddWithoutValidation(name, value);
         }
 
-        using var ownClient = plan.CertificateHandler is { } handler ? ClientCheckingWith(handler) : null;
-        using var response = await (ownClient ?? SharedClient).SendAsync(message, HttpCompletionOption.ResponseHeadersRead, token).ConfigureAwait(false);
+        using var ownClient = plan.CertificateHandler is { } handler ? ClientCheckingWith(plan.Network, handler) : null;
+        using var response = await (ownClient ?? plan.Network.SharedClient).SendAsync(message, HttpCompletionOption.ResponseHeadersRead, token).ConfigureAwait(false);
         var code = (int)response.StatusCode;
         var headers = CollectHeaders(response);
         var length = response.Content.Headers.ContentLength;
@@ -162,9 +165,9 @@ internal static class WebTransfer
 
     private static string CannotWrite(string path, Exception e) => "Cannot write the answer to \"" + path + "\": " + e.Message;
 
-    private static HttpClient ClientCheckingWith(CertificateHandler handler)
+    private static HttpClient ClientCheckingWith(NetworkAccess network, CertificateHandler handler)
     {
-        var sockets = new SocketsHttpHandler();
+        var sockets = network.NewHandler();
         sockets.SslOptions.RemoteCertificateValidationCallback = (_, certificate, _, errors) => Accepts(handler, certificate, errors);
         return new HttpClient(sockets, disposeHandler: true) { Timeout = Timeout.InfiniteTimeSpan };
     }

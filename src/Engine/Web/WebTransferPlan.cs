@@ -10,4 +10,5 @@ internal sealed record WebTransferPlan(
     int TimeoutSeconds,
     CertificateHandler? CertificateHandler,
     string? DownloadPath,
-    string StreamingAssetsFolder);
+    string StreamingAssetsFolder,
+    NetworkAccess Network);

@@ -1,6 +1,7 @@
 using Kiv.Engine.Core;
 using Kiv.Engine.Headless;
 using Kiv.Engine.Platform;
+using Kiv.Engine.Web;
 using KivUtils.Data.Connectivity;
 
 namespace Kiv.Framework.Tests.Net;
@@ -151,6 +152,48 @@ public sealed class ConnectivityCheckerTests : IDisposable
         Assert.Equal(ConnectivityStatus.CONNECTED, WaitForVerdict(realSeconds: ConnectivityChecker.TIMEOUT / 1000.0 + 5));
         Assert.Contains("ConnectivityChecker final status: CONNECTED with 3 connected", _net.Host.Console.Lines.Select(l => l.Text));
         Assert.Equal(3, _net.Host.Console.Errors.Count(e => e.EndsWith(" failed!", StringComparison.Ordinal)));
+    }
+
+    [Theory]
+    [InlineData("argument")]
+    [InlineData("environment")]
+    [InlineData("chosen")]
+    [InlineData("argument and disable_connectivity")]
+    public void OfflineTheStatusIsNotConnectedAtOnceAndNothingIsProbed(string switchedBy)
+    {
+        using var environment = new ScopedEnvironmentVariable(NetworkAccess.OfflineVariable, switchedBy == "environment" ? "1" : null);
+        StartHost(switchedBy switch
+        {
+            "argument" => [NetworkAccess.OfflineArgument],
+            "argument and disable_connectivity" => [NetworkAccess.OfflineArgument, "disable_connectivity"],
+            _ => null,
+        });
+        NetworkAccess.Current.OfflineChosen = switchedBy == "chosen";
+        PointProbesAtServer(_ => 200);
+        ConnectivityChecker.StateChanged += _changes.Add;
+
+        ConnectivityChecker.CheckInternet();
+
+        Assert.Equal([ConnectivityStatus.NOT_CONNECTED], _changes);
+        Assert.Null(SceneObject.Find("INTERNET_CHECKER"));
+        _net!.Host.Step(60);
+        Assert.Empty(_server.Received);
+        Assert.Equal((0, 0), (NetworkAccess.Current.ConnectionsOpened, NetworkAccess.Current.ConnectionsRefused));
+        Assert.Contains(_net.Host.Console.Lines, l => l.Text.StartsWith("ConnectivityChecker: the program is offline (", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void UnderTheLoopbackGuardProbesOffTheMachineAreRefusedBeforeConnecting()
+    {
+        using var guard = new ScopedEnvironmentVariable(NetworkAccess.LoopbackOnlyVariable, "1");
+        StartHost();
+        NetworkTestHost.Settings([.. Probes.Select((p, i) => (p.Key, "http://192.0.2." + (i + 1) + ":9"))]);
+
+        Assert.Equal(ConnectivityStatus.NOT_CONNECTED, RunCheck(realSeconds: 5));
+
+        for (var i = 1; i <= Probes.Length; i++)
+            Assert.Contains(_net!.Host.Console.Errors, e => e.StartsWith("Refused to connect to 192.0.2." + i + " ", StringComparison.Ordinal));
+        Assert.Equal((0, 6), (NetworkAccess.Current.ConnectionsOpened, NetworkAccess.Current.ConnectionsRefused));
     }
 
     private static string ProbePath(int index) => "/p" + index + "/" + Probes[index].Path;

@@ -3,13 +3,14 @@ using System.Globalization;
 using Kiv.Engine.Core;
 using Kiv.Engine.Headless;
 using Kiv.Engine.Platform;
+using Kiv.Engine.Web;
 using KivUtils.Data;
 
 namespace Kiv.Framework.Tests.Net;
 
 public sealed class CurlHelperTests : IDisposable
 {
-    private readonly NetworkTestHost _net = new();
+    private NetworkTestHost _net = new();
     private readonly List<CurlHelper> _helpers = [];
     private readonly List<(CurlState State, int Thread)> _states = [];
     private readonly ConcurrentQueue<(int Percent, int Thread)> _progress = new();
@@ -90,10 +91,80 @@ public sealed class CurlHelperTests : IDisposable
         Assert.Equal(100, _progress.Last().Percent);
         Assert.NotEmpty(_etas);
         Assert.All(_etas, e => Assert.NotEqual(_mainThread, e.Thread));
-        var command = Assert.Single(_net.Host.Console.Lines, l => l.Text.StartsWith("[UPDATE]Running curl with arguments: ", StringComparison.Ordinal)).Text;
-        Assert.Equal("[UPDATE]Running curl with arguments: " + CurlHelper.CurlBin + " -C - -L --retry 3 --retry-delay 0 -f --url " + server.UrlOf("/package.zip") + " -o " + Target, command);
+        Assert.Single(_net.Host.Console.Lines, l => l.Text.StartsWith("[UPDATE]Running curl with arguments: ", StringComparison.Ordinal));
         _net.Host.Step();
         Assert.Null(SceneObject.Find("CURL_MONITOR"));
+    }
+
+    [Theory]
+    [InlineData(null, "127.0.0.1", "", "")]
+    [InlineData("1", "127.0.0.1", "-q ", "--noproxy * --max-redirs 0 ")]
+    [InlineData("1", "localhost", "-q ", "--noproxy * --max-redirs 0 --resolve localhost:PORT:127.0.0.1 ")]
+    public void UnderTheLoopbackGuardTheToolIsHeldToTheCheckedAddresses(string? guard, string host, string first, string beforeTarget)
+    {
+        using var guardSwitch = new ScopedEnvironmentVariable(NetworkAccess.LoopbackOnlyVariable, guard);
+        using var server = new LoopbackHttpServer();
+        server.Respond("/package.zip", 200, Body(500), "application/zip");
+        var url = "http://" + host + ":" + server.Port + "/package.zip";
+        var helper = Watched(new CurlHelper());
+
+        helper.Download(url, Target, debug: true);
+        _net.StepUntil(() => !helper.IsBusy, realSeconds: 20);
+
+        Assert.Equal(CurlState.COMPLETED, helper.State);
+        var command = Assert.Single(_net.Host.Console.Lines, l => l.Text.StartsWith("[UPDATE]Running curl with arguments: ", StringComparison.Ordinal)).Text;
+        var pinned = beforeTarget.Replace("PORT", server.Port.ToString(CultureInfo.InvariantCulture), StringComparison.Ordinal);
+        Assert.Equal("[UPDATE]Running curl with arguments: " + CurlHelper.CurlBin + " " + first + "-C - -L --retry 3 --retry-delay 0 -f " + pinned + "--url " + url + " -o " + Target, command);
+        Assert.Equal(1, NetworkAccess.Current.ConnectionsOpened);
+    }
+
+    [Fact]
+    public void UnderTheLoopbackGuardAnAddressOffTheMachineStartsNoTool()
+    {
+        using var guard = new ScopedEnvironmentVariable(NetworkAccess.LoopbackOnlyVariable, "1");
+        var helper = Watched(new CurlHelper());
+
+        helper.Download("http://192.0.2.9/package.zip", Target, debug: true);
+        _net.StepUntil(() => !helper.IsBusy, realSeconds: 20);
+
+        Assert.Equal(CurlState.NETWORK_ERROR, helper.State);
+        Assert.Null(helper.CurlProcess);
+        Assert.Contains(_net.Host.Console.Errors, e => e.StartsWith("[UPDATE]Not downloading http://192.0.2.9/package.zip: Refused to connect to 192.0.2.9 (192.0.2.9:80)", StringComparison.Ordinal));
+        Assert.Equal((0, 1), (NetworkAccess.Current.ConnectionsOpened, NetworkAccess.Current.ConnectionsRefused));
+    }
+
+    [Fact]
+    public void UnderTheLoopbackGuardARedirectIsNotFollowed()
+    {
+        using var guard = new ScopedEnvironmentVariable(NetworkAccess.LoopbackOnlyVariable, "1");
+        using var server = new RawHttpServer((_, stream, stop) =>
+            RawHttpServer.WriteHeadAsync(stream, "302 Found", stop, "Location: http://192.0.2.9/package.zip", "Content-Length: 0"));
+        var helper = Watched(new CurlHelper());
+
+        helper.Download(server.UrlOf("/package.zip"), Target, debug: false);
+        _net.StepUntil(() => !helper.IsBusy, realSeconds: 20);
+
+        Assert.Equal(CurlState.CURL_ERROR, helper.State);
+        Assert.Single(server.Received);
+    }
+
+    [Fact]
+    public void OfflineNothingIsDownloaded()
+    {
+        _net.Dispose();
+        _net = new NetworkTestHost([NetworkAccess.OfflineArgument]);
+        using var server = new LoopbackHttpServer();
+        var helper = Watched(new CurlHelper());
+
+        helper.Download(server.UrlOf("/package.zip"), Target, debug: true);
+
+        Assert.Equal([CurlState.NETWORK_ERROR], _states.Select(s => s.State));
+        Assert.Null(helper.CurlProcess);
+        Assert.Null(SceneObject.Find("CURL_MONITOR"));
+        Assert.Contains("[UPDATE]Not connecting to \"" + server.UrlOf("/package.zip") + "\": the program is offline (--offline).", _net.Host.Console.Errors);
+        _net.Host.Step(30);
+        Assert.Empty(server.Received);
+        Assert.Equal((0, 1), (NetworkAccess.Current.ConnectionsOpened, NetworkAccess.Current.ConnectionsRefused));
     }
 
     [Fact]

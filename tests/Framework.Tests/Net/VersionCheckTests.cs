@@ -1,5 +1,6 @@
 using Kiv.Engine.Core;
 using Kiv.Engine.Headless;
+using Kiv.Engine.Web;
 using KivUtils.Data.API;
 using KivUtils.Interface;
 using KivUtils.Interface.Standalone;
@@ -8,7 +9,7 @@ namespace Kiv.Framework.Tests.Net;
 
 public sealed class VersionCheckTests : IDisposable
 {
-    private readonly NetworkTestHost _net = new();
+    private NetworkTestHost _net = new();
     private readonly List<VersionCheckState> _raised = [];
 
     public void Dispose()
@@ -81,6 +82,28 @@ public sealed class VersionCheckTests : IDisposable
         Assert.Equal([VersionCheckState.OK], _raised);
         Assert.True(check.IsDone);
         Assert.Null(VersionCheck.LastResponse);
+    }
+
+    [Fact]
+    public void OfflineTheVersionCannotBeCheckedAndTheServerIsNotAsked()
+    {
+        _net.Dispose();
+        _net = new NetworkTestHost([NetworkAccess.OfflineArgument]);
+        using var server = new LoopbackHttpServer();
+        NetworkTestHost.Settings(("apiServerUrl", server.BaseUrl));
+        var check = Check("1.0");
+        APIResponse<ServerVersion>? answer = null;
+
+        check.DoCheckVersion(RoutineRunner.Make());
+        APIClient.Instance.GetAppVersion("pkg", a => answer = a, 10);
+        _net.Host.Step(60);
+
+        Assert.Equal([VersionCheckState.ERROR], _raised);
+        Assert.True(check.IsDone);
+        Assert.Contains("[UPDATE]The program is offline (--offline): the version cannot be checked.", _net.Host.Console.Warnings);
+        Assert.Equal((APIStatus.ERROR, "The program is offline"), (answer!.Status, answer.Message));
+        Assert.Empty(server.Received);
+        Assert.Equal((0, 0), (NetworkAccess.Current.ConnectionsOpened, NetworkAccess.Current.ConnectionsRefused));
     }
 
     [Fact]

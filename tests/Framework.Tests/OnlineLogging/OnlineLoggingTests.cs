@@ -6,6 +6,7 @@ using System.Text.RegularExpressions;
 using Kiv.Engine.Core;
 using Kiv.Engine.Headless;
 using Kiv.Engine.Platform;
+using Kiv.Engine.Web;
 using Kiv.Framework.Tests.Net;
 using KivUtils.Common.Logging;
 using KivUtils.Common.Logging.Online;
@@ -24,7 +25,7 @@ public sealed class OnlineLoggingTests : IDisposable
     private const string CanSendPath = "/site/uploads/LOGGER";
     private const string WriteLogPath = "/api/Logging/WriteLog";
 
-    private readonly NetworkTestHost _net = new();
+    private NetworkTestHost _net = new();
     private readonly LoopbackHttpServer _server = new();
 
     public OnlineLoggingTests() => Configure(Base64(KeyText));
@@ -175,6 +176,57 @@ public sealed class OnlineLoggingTests : IDisposable
         Assert.Empty(_server.Received);
         Assert.Empty(Queued());
         Assert.NotEmpty(InternalOnlineLogger.Instance!.UUID);
+    }
+
+    [Fact]
+    public void OfflineOnlineLoggingStaysOffForTheRunAndSaysSoOnce()
+    {
+        _net.Dispose();
+        _net = new NetworkTestHost([NetworkAccess.OfflineArgument]);
+        Configure(Base64(KeyText));
+        _server.Respond(CanSendPath, 200, "1");
+        StartOnlineLogging();
+
+        KIVLogger.LogError("never sent", CommonTags.FILE_TAG);
+        _net.Host.Step(300);
+
+        Assert.Empty(_server.Received);
+        Assert.Empty(Queued());
+        Assert.Single(_net.Host.Console.Lines, l => l.Text == "Online logging is disabled: the program is offline (--offline)");
+        Assert.Equal((0, 0), (NetworkAccess.Current.ConnectionsOpened, NetworkAccess.Current.ConnectionsRefused));
+    }
+
+    [Fact]
+    public void GoingOfflineDuringTheRunStopsSendingWithoutAnotherRequest()
+    {
+        _server.Respond(CanSendPath, 200, "1");
+        _server.Respond(WriteLogPath, 200, "stored");
+        StartOnlineLogging();
+        KIVLogger.LogError("sent while online", CommonTags.FILE_TAG);
+        _net.StepUntil(() => Posts().Count == 1);
+
+        NetworkAccess.Current.OfflineChosen = true;
+        KIVLogger.LogError("never sent", CommonTags.FILE_TAG);
+        _net.Host.Step(300);
+
+        Assert.Single(Posts());
+        Assert.Empty(Queued());
+        Assert.Single(_net.Host.Console.Lines, l => l.Text == "Online logging is disabled: the program is offline (chosen in the settings)");
+        Assert.Equal(0, NetworkAccess.Current.ConnectionsRefused);
+    }
+
+    [Fact]
+    public void UnderTheLoopbackGuardAServerOffTheMachineIsNeverAsked()
+    {
+        using var guard = new ScopedEnvironmentVariable(NetworkAccess.LoopbackOnlyVariable, "1");
+        NetworkTestHost.Settings([.. Settings(Base64(KeyText)).Select(s => s.Key == "makerSiteUrl" ? (s.Key, "https://192.0.2.7/site") : s)]);
+        StartOnlineLogging();
+
+        _net.StepUntil(() => _net.Host.Console.Contains("Online logging is disabled"));
+
+        Assert.Contains(_net.Host.Console.Errors, e => e.StartsWith("Refused to connect to 192.0.2.7 (192.0.2.7:443)", StringComparison.Ordinal));
+        Assert.False(InternalOnlineLogger.Instance!.CanSend);
+        Assert.Equal((0, 1), (NetworkAccess.Current.ConnectionsOpened, NetworkAccess.Current.ConnectionsRefused));
     }
 
     [Fact]

@@ -145,6 +145,9 @@ public sealed class InternalOnlineLogger : Behaviour
             return;
         }
 
+        if (TurnsOffWhileOffline())
+            return;
+
         if (!TryReadSecrets())
             return;
         _writeLogAddress = ProductAddress.Join(ProductAddress.ApiServer, "Logging/WriteLog");
@@ -233,6 +236,15 @@ public sealed class InternalOnlineLogger : Behaviour
         EngineLog.Info(reason);
     }
 
+    // Offline, from the start or once the parents' settings say so, logging stays off for the rest of the run.
+    private bool TurnsOffWhileOffline()
+    {
+        if (NetworkAccess.Current.OfflineReason is not { } offline)
+            return false;
+        TurnOff("Online logging is disabled: the program is offline (" + offline + ")");
+        return true;
+    }
+
     private IEnumerator CheckCanSend()
     {
         using var request = WebRequest.Get(ProductAddress.Join(ProductAddress.MakerSite, "uploads/LOGGER"));
@@ -257,7 +269,7 @@ public sealed class InternalOnlineLogger : Behaviour
 
     private IEnumerator SendLoop()
     {
-        while (!IsQuitting && _takesRecords)
+        while (!IsQuitting && _takesRecords && !TurnsOffWhileOffline())
         {
             yield return SendOnce();
             yield return Wait.UnscaledSeconds(SendInterval);

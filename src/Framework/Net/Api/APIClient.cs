@@ -13,7 +13,8 @@ namespace KivUtils.Data.API;
 /// <summary>
 /// Calls the product API server (base address: the product setting "apiServerUrl") and decodes its JSON answer
 /// envelope. Every call ends in exactly one callback: the decoded answer, or an <see cref="APIStatus.ERROR"/>
-/// response for a failed request, a time-out, an oversized or an undecodable answer.
+/// response for a failed request, a time-out, an oversized or an undecodable answer, or (sending nothing) while the
+/// program is offline.
 /// </summary>
 public sealed class APIClient
 {
@@ -91,6 +92,13 @@ public sealed class APIClient
 
     private IEnumerator Request<T>(string method, Action<APIResponse<T>?> callback, float timeout)
     {
+        if (NetworkAccess.Current.OfflineReason is { } offline)
+        {
+            KIVLogger.LogWarning("API request " + method + " not sent: the program is offline (" + offline + ")");
+            callback(new APIResponse<T> { Status = APIStatus.ERROR, Message = "The program is offline" });
+            yield break;
+        }
+
         var request = WebRequest.Get(ProductAddress.Join(ProductAddress.ApiServer, method));
         try
         {

@@ -1,5 +1,6 @@
 using Kiv.Engine.Core;
 using Kiv.Engine.Platform;
+using Kiv.Engine.Web;
 
 namespace KivUtils.Data.Connectivity;
 
@@ -24,11 +25,18 @@ public sealed class ConnectivityChecker : Behaviour
     /// <summary>Raised on the main thread with the new status at every change.</summary>
     public static event Action<ConnectivityStatus>? StateChanged;
 
-    /// <summary>Starts a check unless one is running.</summary>
+    /// <summary>Starts a check unless one is running; while the program is offline the answer is not connected, at once and without probing.</summary>
     public static void CheckInternet()
     {
         if (Status == ConnectivityStatus.CHECKING)
             return;
+        if (NetworkAccess.Current.OfflineReason is { } offline)
+        {
+            EngineLog.Info("ConnectivityChecker: the program is offline (" + offline + "), nothing is probed.");
+            SetStatus(ConnectivityStatus.NOT_CONNECTED);
+            return;
+        }
+
         var holder = new SceneObject("INTERNET_CHECKER");
         holder.KeepAcrossLoads();
         holder.AddComponent<ConnectivityChecker>();

@@ -1,5 +1,6 @@
 using System.Collections;
 using Kiv.Engine.Platform;
+using Kiv.Engine.Web;
 
 namespace KivUtils.Data.Connectivity;
 
@@ -19,18 +20,20 @@ public sealed class HTTPConnectivityTester(string url, bool IsAuthorititive) : I
 
     public IEnumerator DoTest()
     {
-        new Thread(Probe) { IsBackground = true, Name = "Connectivity probe" }.Start();
+        var network = NetworkAccess.Current;
+        new Thread(() => Probe(network)) { IsBackground = true, Name = "Connectivity probe" }.Start();
         yield return null;
     }
 
     // The thread's root: whatever goes wrong counts as a not-connected answer, and the answer is always reported.
-    private void Probe()
+    private void Probe(NetworkAccess network)
     {
         try
         {
+            using var client = ProbeHttpClient.Create(network);
             using var request = new HttpRequestMessage(HttpMethod.Get, _url);
             request.Headers.ConnectionClose = true;
-            using var response = ProbeHttpClient.Client.Send(request, HttpCompletionOption.ResponseHeadersRead);
+            using var response = client.Send(request, HttpCompletionOption.ResponseHeadersRead);
             response.EnsureSuccessStatusCode();
             _result = ConnectivityStatus.CONNECTED;
         }

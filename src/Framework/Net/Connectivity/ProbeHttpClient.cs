@@ -1,17 +1,17 @@
 using System.Net;
+using Kiv.Engine.Web;
 
 namespace KivUtils.Data.Connectivity;
 
-/// <summary>The one HTTP client the probes share: redirects followed, no connection kept alive.</summary>
+/// <summary>The HTTP client of one probe: redirects followed, no connection kept alive, connections checked by the run's network access.</summary>
 internal static class ProbeHttpClient
 {
-    public static readonly HttpClient Client = new(new SocketsHttpHandler
+    public static HttpClient Create(NetworkAccess network)
     {
-        AllowAutoRedirect = true,
-        PooledConnectionLifetime = TimeSpan.Zero,
-        AutomaticDecompression = DecompressionMethods.All,
-    })
-    {
-        Timeout = TimeSpan.FromMilliseconds(ConnectivityChecker.TIMEOUT),
-    };
+        var handler = network.NewHandler();
+        handler.AllowAutoRedirect = true;
+        handler.PooledConnectionLifetime = TimeSpan.Zero;
+        handler.AutomaticDecompression = DecompressionMethods.All;
+        return new HttpClient(handler) { Timeout = TimeSpan.FromMilliseconds(ConnectivityChecker.TIMEOUT) };
+    }
 }

@@ -2,8 +2,11 @@ using System.Collections;
 using System.ComponentModel;
 using System.Diagnostics;
 using System.Globalization;
+using System.Net;
+using System.Net.Sockets;
 using System.Text.RegularExpressions;
 using Kiv.Engine.Platform;
+using Kiv.Engine.Web;
 using KivUtils.Common;
 
 namespace KivUtils.Data;
@@ -11,7 +14,8 @@ namespace KivUtils.Data;
 /// <summary>
 /// Downloads one file by running the curl tool as a child process (no shell, arguments as a list) and reports its
 /// state, percentage and remaining time. The tool is "Tools/curl" beside the program when it is there, else (off
-/// Windows) the system's curl. A download started again after a failure resumes from the partial file.
+/// Windows) the system's curl. A download started again after a failure resumes from the partial file. While the
+/// program is offline nothing is downloaded; under the loopback guard the host's addresses are checked first.
 /// </summary>
 public sealed partial class CurlHelper
 {
@@ -23,6 +27,7 @@ public sealed partial class CurlHelper
 
     private CurlState _state = CurlState.NOT_STARTED;
     private bool _targetRefused;
+    private CancellationTokenSource? _addressCheck;
 
     public CurlHelper() => CurlBin = FindTool();
 
@@ -100,32 +105,33 @@ public sealed partial class CurlHelper
             return;
         }
 
-        if (!IsWebAddress(Url))
+        if (!Uri.TryCreate(Url, UriKind.Absolute, out var address) || (address.Scheme != Uri.UriSchemeHttp && address.Scheme != Uri.UriSchemeHttps))
         {
             Refuse("[UPDATE]Not downloading \"" + Url + "\": only http and https addresses are downloaded");
             return;
         }
 
-        State = CurlState.WORKING;
-        var arguments = Arguments();
-        if (debug)
-            EngineLog.Info("[UPDATE]Running curl with arguments: " + CurlBin + " " + string.Join(' ', arguments.Select(Quote)));
-        if (Start(arguments) is not { } process)
+        var network = NetworkAccess.Current;
+        if (network.RefusalWhileOffline(Url) is { } offline)
         {
-            EngineLog.Error("[UPDATE]Curl process failed to start");
-            State = CurlState.LOCAL_ERROR;
+            EngineLog.Error("[UPDATE]" + offline);
+            State = CurlState.NETWORK_ERROR;
             return;
         }
 
-        CurlProcess?.Dispose();
-        CurlProcess = process;
-        App.Quitting += KillAtQuit;
-        StandaloneRoutineHelper.StartRoutine(Monitor(process), "CURL_MONITOR", StandaloneRoutineHelper.DestroyMode.DELAYED, persistTroughSceneLoad: true);
+        State = CurlState.WORKING;
+
+        // The tool resolves names itself, so under the loopback guard it is held to the addresses checked here.
+        _addressCheck?.Dispose();
+        _addressCheck = NetworkAccess.LoopbackOnly ? new CancellationTokenSource() : null;
+        var checkedAddresses = _addressCheck is null ? null : network.AllowedAddressesAsync(address.IdnHost, address.Port, _addressCheck.Token);
+        StandaloneRoutineHelper.StartRoutine(StartAndMonitor(address, checkedAddresses, network, debug), "CURL_MONITOR", StandaloneRoutineHelper.DestroyMode.DELAYED, persistTroughSceneLoad: true);
     }
 
     /// <summary>Stops a running tool and removes the partial file; a completed download is left in place.</summary>
     public void Cancel()
     {
+        _addressCheck?.Cancel();
         var process = CurlProcess;
         if (process is not null && !HasExited(process))
         {
@@ -194,9 +200,6 @@ public sealed partial class CurlHelper
 
         return beside;
     }
-
-    private static bool IsWebAddress(string url) =>
-        Uri.TryCreate(url, UriKind.Absolute, out var uri) && (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps);
 
     private static string Quote(string argument) => argument.Contains(' ', StringComparison.Ordinal) || argument.Length == 0 ? "\"" + argument + "\"" : argument;
 
@@ -270,8 +273,22 @@ public sealed partial class CurlHelper
     }
 
     // Resume from the end of the file, follow redirects, retry three times, fail on HTTP errors, then the address
-    // (marked as one, so it is never read as an option) and our own output path.
-    private string[] Arguments() => ["-C", "-", "-L", "--retry", "3", "--retry-delay", "0", "-f", "--url", Url, "-o", CurrentLocalFile];
+    // (marked as one, so it is never read as an option) and our own output path. Under the loopback guard the tool
+    // also reads no settings file, uses no proxy, follows no redirect (it could name a host not checked) and takes
+    // the checked addresses for the host name.
+    private string[] Arguments(Uri address, IPAddress[]? checkedAddresses)
+    {
+        string[] options = ["-C", "-", "-L", "--retry", "3", "--retry-delay", "0", "-f"];
+        string[] target = ["--url", Url, "-o", CurrentLocalFile];
+        if (checkedAddresses is null)
+            return [.. options, .. target];
+        string[] pinned = address.HostNameType == UriHostNameType.Dns
+            ? ["--resolve", address.IdnHost + ":" + address.Port.ToString(CultureInfo.InvariantCulture) + ":" + string.Join(',', checkedAddresses.Select(ForResolve))]
+            : [];
+        return ["-q", .. options, "--noproxy", "*", "--max-redirs", "0", .. pinned, .. target];
+    }
+
+    private static string ForResolve(IPAddress address) => address.AddressFamily == AddressFamily.InterNetworkV6 ? "[" + address + "]" : address.ToString();
 
     private Process? Start(string[] arguments)
     {
@@ -309,8 +326,33 @@ public sealed partial class CurlHelper
         return process;
     }
 
-    private IEnumerator Monitor(Process process)
+    private IEnumerator StartAndMonitor(Uri address, Task<IPAddress[]>? checkedAddresses, NetworkAccess network, bool debug)
     {
+        while (checkedAddresses is { IsCompleted: false })
+            yield return null;
+        if (checkedAddresses is { IsCompletedSuccessfully: false })
+        {
+            EngineLog.Error(checkedAddresses.IsCanceled
+                ? "[UPDATE]Download of " + Url + " cancelled before it started"
+                : "[UPDATE]Not downloading " + Url + ": " + checkedAddresses.Exception!.GetBaseException().Message);
+            State = checkedAddresses.IsCanceled ? CurlState.CURL_ERROR : CurlState.NETWORK_ERROR;
+            yield break;
+        }
+
+        var arguments = Arguments(address, checkedAddresses?.Result);
+        if (debug)
+            EngineLog.Info("[UPDATE]Running curl with arguments: " + CurlBin + " " + string.Join(' ', arguments.Select(Quote)));
+        if (Start(arguments) is not { } process)
+        {
+            EngineLog.Error("[UPDATE]Curl process failed to start");
+            State = CurlState.LOCAL_ERROR;
+            yield break;
+        }
+
+        network.CountOutsideConnection();
+        CurlProcess?.Dispose();
+        CurlProcess = process;
+        App.Quitting += KillAtQuit;
         while (!HasExited(process))
             yield return null;
 

@@ -1,6 +1,7 @@
 using System.Collections;
 using Kiv.Engine.Core;
 using Kiv.Engine.Platform;
+using Kiv.Engine.Web;
 using KivUtils.Common.Logging;
 using KivUtils.Data.API;
 
@@ -38,8 +39,18 @@ public sealed class VersionCheck
         return !string.IsNullOrEmpty(packageName) && packageName != "UNDEFINED";
     }
 
-    /// <summary>Declares the version state OK without asking the server.</summary>
-    public void DoCheckVersion(Behaviour parent) => Finish(VersionCheckState.OK);
+    /// <summary>Declares the version state OK without asking the server; offline, it reports that it cannot check.</summary>
+    public void DoCheckVersion(Behaviour parent)
+    {
+        if (NetworkAccess.Current.OfflineReason is { } offline)
+        {
+            KIVLogger.LogWarning("[UPDATE]The program is offline (" + offline + "): the version cannot be checked.");
+            Finish(VersionCheckState.ERROR);
+            return;
+        }
+
+        Finish(VersionCheckState.OK);
+    }
 
     /// <summary>Reports <see cref="VersionCheckState.ERROR"/> one frame later, from a routine on <paramref name="parent"/>.</summary>
     public void DoVersionCheckError(Behaviour parent)
