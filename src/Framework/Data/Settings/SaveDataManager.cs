@@ -6,7 +6,7 @@ namespace KivUtils.Interface.Data;
 
 /// <summary>
 /// Owns the settings save file: each setting is a typed property whose setter checks the value, writes it
-/// through every storage layer at once and then announces the change. Opened on first use, for the whole run.
+/// through every storage layer at once and then announces the change. Opened on first use, for the whole run of the engine.
 /// </summary>
 public sealed class SaveDataManager : ISettings
 {
@@ -25,37 +25,26 @@ public sealed class SaveDataManager : ISettings
 
     private static readonly HashSet<string> SettingNames = [.. Enum.GetNames<SettingsType>()];
 
-    private static SaveDataManager? _instance;
-
     private readonly SaveFile _saveFile;
 
     private SaveDataManager()
     {
-        _instance = this;
-        try
+        var config = ProductConfig.getInstance()
+            ?? throw new InvalidOperationException("The settings cannot be opened before the product configuration (ProductConfig) exists.");
+        _saveFile = new SaveFile(config.SAVEFILE_FOLDER_NAME, config.SETTINGS_FILE_NAME, true, false, null, false);
+        if (_saveFile.IsNewSaveFile)
         {
-            var config = ProductConfig.getInstance()
-                ?? throw new InvalidOperationException("The settings cannot be opened before the product configuration (ProductConfig) exists.");
-            _saveFile = new SaveFile(config.SAVEFILE_FOLDER_NAME, config.SETTINGS_FILE_NAME, true, false, null, false);
-            if (_saveFile.IsNewSaveFile)
-            {
-                foreach (var setting in DefaultsOrder)
-                    WriteDefault(setting);
-                _saveFile.Flush();
-            }
+            foreach (var setting in DefaultsOrder)
+                WriteDefault(setting);
+            _saveFile.Flush();
+        }
 
-            UpgradeOldVersion();
-        }
-        catch
-        {
-            _instance = null;
-            throw;
-        }
+        UpgradeOldVersion();
     }
 
     public event SettingsTypeDelegate? SettingsChanged;
 
-    public static SaveDataManager? instance => _instance;
+    public static SaveDataManager? instance => FrameworkScope.Running?.Find<SaveDataManager>();
 
     /// <summary>Held in memory only: never stored, no event.</summary>
     public bool isFullScreen { get; set; } = true;
@@ -160,8 +149,8 @@ public sealed class SaveDataManager : ISettings
         set => Write(SettingsType.MOBILE_VIDEO_PLAYBACK_MODE, node => node.AsInt = value);
     }
 
-    /// <summary>The settings, opened on the first call.</summary>
-    public static SaveDataManager getInstance() => _instance ?? new SaveDataManager();
+    /// <summary>The settings, opened on the first call of the run.</summary>
+    public static SaveDataManager getInstance() => FrameworkScope.Current.GetOrAdd(static () => new SaveDataManager());
 
     public Resolution getActualCurrentResolution() => new(Display.Width, Display.Height, 0);
 
@@ -207,9 +196,6 @@ public sealed class SaveDataManager : ISettings
         EngineLog.Warning("Custom flag was not defined, returning null/0/false");
         return false;
     }
-
-    /// <summary>Forgets the instance, so the next <see cref="getInstance"/> opens the settings again (a new run in the same process).</summary>
-    internal static void ForgetForNewRun() => _instance = null;
 
     private static bool IsCustomType(Type type) => type == typeof(string) || type == typeof(int) || type == typeof(bool) || type == typeof(float);
 

@@ -1,5 +1,6 @@
 using Kiv.Engine.Core;
 using Kiv.Engine.Platform;
+using KivUtils.Common;
 
 namespace KivUtils.Data.Connectivity;
 
@@ -19,10 +20,17 @@ public sealed class ConnectivityChecker : Behaviour
 
     public bool IsComplete;
 
-    public static ConnectivityStatus Status { get; private set; } = ConnectivityStatus.NOT_CHECKED;
+    /// <summary>The run's status; <see cref="ConnectivityStatus.NOT_CHECKED"/> until a check starts.</summary>
+    public static ConnectivityStatus Status => FrameworkScope.Running?.Find<RunState>()?.Status ?? ConnectivityStatus.NOT_CHECKED;
 
     /// <summary>Raised on the main thread with the new status at every change.</summary>
-    public static event Action<ConnectivityStatus>? StateChanged;
+    public static event Action<ConnectivityStatus>? StateChanged
+    {
+        add => State.StateChanged += value;
+        remove => State.StateChanged -= value;
+    }
+
+    private static RunState State => FrameworkScope.Current.GetOrAdd(static () => new RunState());
 
     /// <summary>Starts a check unless one is running.</summary>
     public static void CheckInternet()
@@ -33,13 +41,6 @@ public sealed class ConnectivityChecker : Behaviour
         holder.KeepAcrossLoads();
         holder.AddComponent<ConnectivityChecker>();
         SetStatus(ConnectivityStatus.CHECKING);
-    }
-
-    /// <summary>Forgets the status of a previous run (a new engine starts unchecked).</summary>
-    internal static void ResetForNewRun()
-    {
-        Status = ConnectivityStatus.NOT_CHECKED;
-        StateChanged = null;
     }
 
     protected override void OnStart()
@@ -70,9 +71,10 @@ public sealed class ConnectivityChecker : Behaviour
 
     internal static void SetStatus(ConnectivityStatus status)
     {
-        Status = status;
+        var state = State;
+        state.Status = status;
         EngineLog.Info("ConnectivityChecker complete, status: " + status);
-        StateChanged?.Invoke(status);
+        state.StateChanged?.Invoke(status);
     }
 
     private void CountAnswer(IConnectivityTest test)
@@ -123,5 +125,11 @@ public sealed class ConnectivityChecker : Behaviour
         }
 
         return false;
+    }
+
+    private sealed class RunState
+    {
+        public ConnectivityStatus Status = ConnectivityStatus.NOT_CHECKED;
+        public Action<ConnectivityStatus>? StateChanged;
     }
 }
