@@ -245,6 +245,10 @@ public sealed class SaveDataManagerTests : IDisposable
     }
 
     [Fact]
+    public void EverySettingHasOneRowInTheSettingsTable() =>
+        Assert.Equal(Enum.GetValues<SettingsType>().Order(), SettingDefinition.All.Select(d => d.Key).Order());
+
+    [Fact]
     public void TheSettingsReferenceIsSetOnce()
     {
         var first = SaveDataManager.getInstance();
