@@ -86,7 +86,7 @@ public sealed class ScoreKeeper
     {
         var config = ProductConfig.getInstance()
             ?? throw new InvalidOperationException("Scores cannot be kept before the product configuration (ProductConfig) exists.");
-        var scores = new SaveFile(config.SAVEFILE_FOLDER_NAME, profileName + "_points.sav", true, forceNew, null, false);
+        var scores = new SaveFile(config.SAVEFILE_FOLDER_NAME, profileName + "_points.sav", forceNew, null, false);
         scores[ProfileKey].Value = profileName;
         scores.Flush();
         return scores;

@@ -22,7 +22,7 @@ public sealed class SaveDataManager : ISettings
     {
         var config = ProductConfig.getInstance()
             ?? throw new InvalidOperationException("The settings cannot be opened before the product configuration (ProductConfig) exists.");
-        _saveFile = new SaveFile(config.SAVEFILE_FOLDER_NAME, config.SETTINGS_FILE_NAME, true, false, null, false);
+        _saveFile = new SaveFile(config.SAVEFILE_FOLDER_NAME, config.SETTINGS_FILE_NAME, false, null, false);
         if (_saveFile.IsNewSaveFile)
         {
             foreach (var setting in SettingDefinition.All)
