@@ -7,11 +7,10 @@ using Kiv.Engine.Scenes;
 namespace Kiv.Launcher;
 
 /// <summary>Runs the product in a native window until it quits, the window closes or the run length given on the command line is over.</summary>
-internal sealed class DesktopRun(WindowOptions window)
+internal sealed class DesktopRun(EngineLoop engine, WindowOptions window)
 {
     public int Run(string firstScene)
     {
-        using var engine = new EngineLoop();
         Scenes.Load(firstScene);
         DesktopGame game;
         try

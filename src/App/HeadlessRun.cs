@@ -5,13 +5,12 @@ using Kiv.Engine.Scenes;
 namespace Kiv.Launcher;
 
 /// <summary>Runs the product without a window for a number of frames of fixed length; fails on any escaped or hook exception.</summary>
-internal sealed class HeadlessRun(int frames)
+internal sealed class HeadlessRun(EngineLoop engine, int frames)
 {
     public const int FramesPerSecond = 60;
 
     public int Run(string firstScene)
     {
-        using var engine = new EngineLoop();
         Scenes.Load(firstScene);
         try
         {

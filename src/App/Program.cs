@@ -54,11 +54,14 @@ if (manifest is null)
     return 1;
 }
 
-// After the folders are set, so the logs follow --data-dir; after the content check, which writes no logs.
+using var engine = new EngineLoop();
+
+// After the folders are set, so the logs follow --data-dir; after the content check, which writes no logs; once the
+// engine runs, since the logs belong to its run.
 KIVLogger.Init();
 
 if (options.Headless)
-    return new HeadlessRun(options.Frames ?? (int)Math.Ceiling((options.Seconds ?? 5.0) * HeadlessRun.FramesPerSecond)).Run(options.StartScene ?? manifest.FirstScene);
+    return new HeadlessRun(engine, options.Frames ?? (int)Math.Ceiling((options.Seconds ?? 5.0) * HeadlessRun.FramesPerSecond)).Run(options.StartScene ?? manifest.FirstScene);
 
 var window = new WindowOptions
 {
@@ -69,4 +72,4 @@ var window = new WindowOptions
     StopAfterSeconds = options.Seconds,
     ScreenshotPath = options.ScreenshotPath is { } shot ? Path.GetFullPath(shot) : null,
 };
-return new DesktopRun(window).Run(options.StartScene ?? manifest.FirstScene);
+return new DesktopRun(engine, window).Run(options.StartScene ?? manifest.FirstScene);

@@ -13,10 +13,9 @@ namespace Kiv.Engine.Desktop.Audio;
 /// </summary>
 public sealed class OpenAlAudioDevice : IAudioDevice
 {
-    private static int _warned;
-
     private readonly List<OpenAlVoice> _voices = [];
     private readonly SilentAudioDevice _fallback = new();
+    private bool _warned;
 
     private OpenAlAudioDevice()
     {
@@ -37,7 +36,7 @@ public sealed class OpenAlAudioDevice : IAudioDevice
         }
         catch (Exception e) when (IsMissingOutput(e))
         {
-            WarnOnce("no sound output could be opened (" + Reason(e) + "); the product plays on without sound");
+            Warn("no sound output could be opened (" + Reason(e) + "); the product plays on without sound");
             return new SilentAudioDevice();
         }
     }
@@ -86,9 +85,14 @@ public sealed class OpenAlAudioDevice : IAudioDevice
 
     private static string Reason(Exception e) => e is TypeInitializationException { InnerException: { } inner } ? Reason(inner) : e.Message.TrimEnd('.');
 
-    private static void WarnOnce(string text)
+    // Main thread only, like the device: the first voice that cannot sound says so, later ones stay quiet.
+    private void WarnOnce(string text)
     {
-        if (Interlocked.Exchange(ref _warned, 1) == 0)
-            EngineLog.Warning("Sound: " + text + ".");
+        if (_warned)
+            return;
+        _warned = true;
+        Warn(text);
     }
+
+    private static void Warn(string text) => EngineLog.Warning("Sound: " + text + ".");
 }

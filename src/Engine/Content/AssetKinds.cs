@@ -1,6 +1,3 @@
-using Kiv.Engine.Audio;
-using Kiv.Engine.Rendering;
-
 namespace Kiv.Engine.Content;
 
 /// <summary>The asset references of content files: {"sprite": "path"} and its siblings, and the type each gives.</summary>
@@ -8,16 +5,24 @@ internal static class AssetKinds
 {
     public const string TemplateKey = "template";
 
-    public static readonly IReadOnlyDictionary<string, Type> ByKey = new Dictionary<string, Type>
+    private static ReferenceKinds? _byKey;
+
+    /// <summary>The asset type of every reference key: those of the registered loaders, and templates.</summary>
+    public static IReadOnlyDictionary<string, Type> ByKey
     {
-        ["sprite"] = typeof(Sprite),
-        ["texture"] = typeof(Texture),
-        ["audio"] = typeof(AudioClip),
-        ["text"] = typeof(TextAsset),
-        ["font"] = typeof(FontAsset),
-        ["atlas"] = typeof(SpriteAtlas),
-        [TemplateKey] = typeof(Template),
-    };
+        get
+        {
+            var loaders = Resources.Table;
+            var known = Volatile.Read(ref _byKey);
+            if (known?.From != loaders)
+            {
+                known = new ReferenceKinds(loaders, new Dictionary<string, Type>(loaders.ByReferenceKey) { [TemplateKey] = typeof(Template) });
+                Volatile.Write(ref _byKey, known);
+            }
+
+            return known.Kinds;
+        }
+    }
 
     /// <summary>Assets are shared between copies of an object, never copied.</summary>
     public static bool IsAsset(Type type) => ByKey.Values.Any(t => t.IsAssignableFrom(type));
@@ -34,4 +39,7 @@ internal static class AssetKinds
 
         return Resources.TryLoad(ByKey[key], path, out asset, out problem);
     }
+
+    // Made again whenever a loader is registered.
+    private sealed record ReferenceKinds(LoaderTable From, IReadOnlyDictionary<string, Type> Kinds);
 }

@@ -14,27 +14,23 @@ namespace Kiv.Engine.Content;
 /// </summary>
 public static class Resources
 {
-    private const string SpriteSidecarSuffix = ".sprite.json";
-    private const string AtlasSuffix = ".atlas.json";
-
     private static readonly ConcurrentDictionary<CacheKey, Lazy<Outcome>> Cache = new();
+    private static readonly object RegistrationGate = new();
 
-    private static readonly Dictionary<Type, string[]> Extensions = new()
-    {
-        [typeof(Texture)] = [".png"],
-        [typeof(Sprite)] = [".png"],
-        [typeof(SpriteAtlas)] = [AtlasSuffix],
-        [typeof(TextAsset)] = [".txt", ".json", ".bytes", ".csv", ".xml"],
-        [typeof(FontAsset)] = [".ttf", ".otf"],
-        [typeof(AudioClip)] = [".ogg", ".wav"],
-    };
+    // Replaced as a whole at each registration, so loads on other threads read one consistent table.
+    private static LoaderTable _loaders = new(BuiltInAssetLoaders.All);
 
-    private enum Failure
+    /// <summary>The loaders of every asset kind, in registration order.</summary>
+    public static IReadOnlyList<AssetLoader> Loaders => Table.InOrder;
+
+    internal static LoaderTable Table => Volatile.Read(ref _loaders);
+
+    /// <summary>Adds the loader of a kind of asset, or replaces the kind's loader; assets already loaded stay as they are.</summary>
+    public static void RegisterLoader(AssetLoader loader)
     {
-        None,
-        Missing,
-        Refused,
-        Broken,
+        ArgumentNullException.ThrowIfNull(loader);
+        lock (RegistrationGate)
+            Volatile.Write(ref _loaders, new LoaderTable([.. _loaders.InOrder.Where(l => l.AssetType != loader.AssetType), loader]));
     }
 
     /// <summary>The asset, or null (with a warning when there is no such file, an error when it cannot be loaded).</summary>
@@ -49,7 +45,7 @@ public static class Resources
         if (outcome.Asset is not null)
             return outcome.Asset;
         var message = $"Resources.Load<{type.Name}>(\"{path}\"): {outcome.Error}.";
-        if (outcome.Failure == Failure.Missing)
+        if (outcome.Failure == AssetLoadFailure.Missing)
         {
             EngineLog.Warning(message);
         }
@@ -62,12 +58,16 @@ public static class Resources
     }
 
     /// <summary>Loads without logging; <paramref name="error"/> says what is wrong when it returns false.</summary>
-    public static bool TryLoad(Type type, string path, [NotNullWhen(true)] out object? asset, [NotNullWhen(false)] out string? error)
+    public static bool TryLoad(Type type, string path, [NotNullWhen(true)] out object? asset, [NotNullWhen(false)] out string? error) =>
+        TryLoad(type, path, out asset, out error, out _);
+
+    internal static bool TryLoad(Type type, string path, [NotNullWhen(true)] out object? asset, [NotNullWhen(false)] out string? error, out AssetLoadFailure failure)
     {
         ArgumentNullException.ThrowIfNull(type);
         var outcome = Get(path, type);
         asset = outcome.Asset;
         error = outcome.Asset is null ? outcome.Error ?? "not loaded" : null;
+        failure = outcome.Failure;
         return asset is not null;
     }
 
@@ -79,9 +79,10 @@ public static class Resources
     public static object[] LoadAll(string folder, Type type)
     {
         ArgumentNullException.ThrowIfNull(type);
-        if (!Extensions.TryGetValue(type, out var extensions))
+        var loaders = Volatile.Read(ref _loaders);
+        if (!loaders.ByType.TryGetValue(type, out var loader))
         {
-            EngineLog.Error($"Resources.LoadAll<{type.Name}>: {NotLoadable(type)}.");
+            EngineLog.Error($"Resources.LoadAll<{type.Name}>: {loaders.NotLoadable(type)}.");
             return [];
         }
 
@@ -108,7 +109,7 @@ public static class Resources
         foreach (var file in Directory.EnumerateFiles(directory, "*", options))
         {
             var relative = prefix + Path.GetRelativePath(directory, file).Replace(Path.DirectorySeparatorChar, '/');
-            var resourcePath = ResourcePathOf(relative, type, extensions);
+            var resourcePath = loaders.ResourcePathOf(relative, loader);
             if (resourcePath is not null && TryNormalize(root, resourcePath, out _, out _))
                 paths.Add(resourcePath);
         }
@@ -200,181 +201,47 @@ public static class Resources
 
     private static Outcome Get(string path, Type type)
     {
-        if (!Extensions.ContainsKey(type))
-            return Outcome.Fail(Failure.Broken, NotLoadable(type));
+        var loaders = Volatile.Read(ref _loaders);
+        if (!loaders.ByType.TryGetValue(type, out var loader))
+            return Outcome.Fail(AssetLoadFailure.Broken, loaders.NotLoadable(type));
         var root = Path.GetFullPath(App.ResourcesPath);
-        // Only sprites are taken out of atlases; for other types '#' is part of the file name.
-        var normalized = type == typeof(Sprite)
+        var normalized = loader.TakesEntries
             ? TryNormalizeAssetPath(root, path, out var normal, out var problem)
             : TryNormalize(root, path, out normal, out problem);
         if (!normalized)
-            return Outcome.Fail(Failure.Refused, problem!);
+            return Outcome.Fail(AssetLoadFailure.Refused, problem!);
 
         var key = new CacheKey(root, normal, type);
-        var lazy = Cache.GetOrAdd(key, static k => new Lazy<Outcome>(() => LoadUncached(k), LazyThreadSafetyMode.ExecutionAndPublication));
+        var lazy = Cache.GetOrAdd(key, k => new Lazy<Outcome>(() => LoadUncached(k, loader), LazyThreadSafetyMode.ExecutionAndPublication));
         var outcome = lazy.Value;
         if (outcome.Asset is null)
             Cache.TryRemove(KeyValuePair.Create(key, lazy)); // a later load tries again, once the file is fixed
         return outcome;
     }
 
-    private static Outcome LoadUncached(CacheKey key)
+    private static Outcome LoadUncached(CacheKey key, AssetLoader loader)
     {
         try
         {
-            if (key.Type == typeof(Sprite))
-                return LoadSprite(key);
-            if (key.Type == typeof(SpriteAtlas))
-                return LoadAtlas(key);
-            if (!TryReadFile(key, out var bytes, out var file, out var failure))
-                return failure;
-            var name = NameOf(key.Path);
-            object asset = key.Type == typeof(Texture) ? Texture.FromPng(bytes, name)
-                : key.Type == typeof(TextAsset) ? new TextAsset(name, bytes)
-                : key.Type == typeof(FontAsset) ? new FontAsset(name, bytes)
-                : file.EndsWith(".ogg", StringComparison.OrdinalIgnoreCase) ? AudioClip.FromOgg(bytes, name)
-                : AudioClip.FromWav(bytes, name);
-            return Outcome.Success(asset);
+            return Outcome.Success(loader.Load(new AssetSource(key.Root, key.Path, loader)));
+        }
+        catch (AssetLoadException e)
+        {
+            return Outcome.Fail(e.Failure, e.Message);
         }
         catch (FormatException e)
         {
-            return Outcome.Fail(Failure.Broken, e.Message.TrimEnd('.'));
+            return Outcome.Fail(AssetLoadFailure.Broken, e.Message.TrimEnd('.'));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            return Outcome.Fail(Failure.Broken, $"could not read \"{key.Path}\" ({e.Message.TrimEnd('.')})");
+            return Outcome.Fail(AssetLoadFailure.Broken, $"could not read \"{key.Path}\" ({e.Message.TrimEnd('.')})");
         }
         catch (Exception e)
         {
             // Anything else is still this file's fault; kept as a failed outcome so a later load tries again.
-            return Outcome.Fail(Failure.Broken, $"could not load \"{key.Path}\" ({e.GetType().Name}: {e.Message.TrimEnd('.')})");
+            return Outcome.Fail(AssetLoadFailure.Broken, $"could not load \"{key.Path}\" ({e.GetType().Name}: {e.Message.TrimEnd('.')})");
         }
-    }
-
-    private static Outcome LoadSprite(CacheKey key)
-    {
-        var hash = key.Path.IndexOf('#', StringComparison.Ordinal);
-        if (hash >= 0)
-        {
-            var atlasPath = key.Path[..hash];
-            var spriteName = key.Path[(hash + 1)..];
-            var atlasOutcome = Get(atlasPath, typeof(SpriteAtlas));
-            if (atlasOutcome.Asset is not SpriteAtlas atlas)
-                return atlasOutcome;
-            return atlas.GetSprite(spriteName) is { } fromAtlas
-                ? Outcome.Success(fromAtlas)
-                : Outcome.Fail(Failure.Missing, $"no sprite \"{spriteName}\" in the atlas \"{atlasPath}\"");
-        }
-
-        var textureOutcome = Get(key.Path, typeof(Texture));
-        if (textureOutcome.Asset is not Texture texture)
-            return textureOutcome;
-        var sidecar = FilePath(key, SpriteSidecarSuffix);
-        if (!File.Exists(sidecar))
-            return Outcome.Success(Sprite.FromTexture(texture));
-        return Outcome.Success(ReadSidecar(File.ReadAllText(sidecar), key.Path + SpriteSidecarSuffix, texture));
-    }
-
-    private static Outcome LoadAtlas(CacheKey key)
-    {
-        if (!TryReadFile(key, out var bytes, out _, out var failure))
-            return failure;
-        var text = new TextAsset(key.Path, bytes).Text;
-        var atlas = SpriteAtlas.FromJson(text, NameOf(key.Path), texturePath =>
-        {
-            var outcome = Get(texturePath, typeof(Texture));
-            return outcome.Asset as Texture ?? throw new FormatException($"Atlas \"{NameOf(key.Path)}\": its texture \"{texturePath}\": {outcome.Error}.");
-        });
-        return Outcome.Success(atlas);
-    }
-
-    // A sidecar "NAME.sprite.json" {"pivot":[x,y],"pixelsPerUnit":n,"rect":[x,y,w,h]} overrides the defaults of a
-    // whole-picture sprite; like atlas files, its rectangle is measured from the picture's top-left.
-    private static Sprite ReadSidecar(string json, string label, Texture texture)
-    {
-        JsonDocument document;
-        try
-        {
-            document = JsonDocument.Parse(json, new JsonDocumentOptions { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip });
-        }
-        catch (JsonException e)
-        {
-            throw new FormatException($"\"{label}\": not valid JSON ({e.Message})", e);
-        }
-
-        using (document)
-        {
-            var root = document.RootElement;
-            if (root.ValueKind != JsonValueKind.Object)
-                throw new FormatException($"\"{label}\": the file must hold a JSON object");
-            var pivot = Sprite.CentrePivot;
-            if (root.TryGetProperty("pivot", out var pivotElement) && !SpriteAtlas.TryReadPoint(pivotElement, out pivot))
-                throw new FormatException($"\"{label}\": \"pivot\" must be [x, y]");
-            var pixelsPerUnit = Sprite.DefaultPixelsPerUnit;
-            if (root.TryGetProperty("pixelsPerUnit", out var ppu)
-                && (ppu.ValueKind != JsonValueKind.Number || !ppu.TryGetSingle(out pixelsPerUnit) || !float.IsFinite(pixelsPerUnit) || pixelsPerUnit <= 0))
-            {
-                throw new FormatException($"\"{label}\": \"pixelsPerUnit\" must be a positive number");
-            }
-
-            var rect = new PixelRect(0, 0, texture.Width, texture.Height);
-            if (root.TryGetProperty("rect", out var rectElement))
-            {
-                if (rectElement.ValueKind != JsonValueKind.Array || rectElement.GetArrayLength() != 4
-                    || rectElement.EnumerateArray().Any(v => v.ValueKind != JsonValueKind.Number || !v.TryGetInt32(out _)))
-                {
-                    throw new FormatException($"\"{label}\": \"rect\" must be [x, y, w, h] in whole pixels");
-                }
-
-                var (x, yFromTop, w, h) = (rectElement[0].GetInt32(), rectElement[1].GetInt32(), rectElement[2].GetInt32(), rectElement[3].GetInt32());
-                rect = new PixelRect(x, texture.Height - yFromTop - h, w, h);
-                if (yFromTop < 0 || !rect.FitsInside(texture.Width, texture.Height))
-                    throw new FormatException($"\"{label}\": \"rect\" [{x}, {yFromTop}, {w}, {h}] does not fit in the {texture.Width}×{texture.Height} picture");
-            }
-
-            return new Sprite(texture, rect, pivot, pixelsPerUnit, texture.Name);
-        }
-    }
-
-    private static bool TryReadFile(CacheKey key, out byte[] bytes, out string file, out Outcome failure)
-    {
-        foreach (var extension in Extensions[key.Type])
-        {
-            file = FilePath(key, extension);
-            if (File.Exists(file))
-            {
-                bytes = File.ReadAllBytes(file);
-                failure = default!;
-                return true;
-            }
-        }
-
-        bytes = [];
-        file = "";
-        var looked = string.Join(", ", Extensions[key.Type].Select(e => key.Path + e));
-        failure = Outcome.Fail(Failure.Missing, $"no file for \"{key.Path}\" in the resources folder (looked for {looked})");
-        return false;
-    }
-
-    private static string FilePath(CacheKey key, string extension) => Path.Combine(key.Root, key.Path + extension);
-
-    private static string NameOf(string path) => path[(path.LastIndexOf('/') + 1)..];
-
-    private static string NotLoadable(Type type) =>
-        $"{type.Name} is not a kind of asset Resources loads (Texture, Sprite, SpriteAtlas, TextAsset, FontAsset, AudioClip)";
-
-    // The resource path of a file, or null when the file is not of the type; atlas and sprite settings files are not text assets.
-    private static string? ResourcePathOf(string relative, Type type, string[] extensions)
-    {
-        if (type == typeof(TextAsset) && (relative.EndsWith(AtlasSuffix, StringComparison.OrdinalIgnoreCase) || relative.EndsWith(SpriteSidecarSuffix, StringComparison.OrdinalIgnoreCase)))
-            return null;
-        foreach (var extension in extensions)
-        {
-            if (relative.EndsWith(extension, StringComparison.OrdinalIgnoreCase) && relative.Length > extension.Length)
-                return relative[..^extension.Length];
-        }
-
-        return null;
     }
 
     // Sprite paths may name an atlas entry after '#'; only the part before it is a file path.
@@ -412,10 +279,10 @@ public static class Resources
 
     private readonly record struct CacheKey(string Root, string Path, Type Type);
 
-    private sealed record Outcome(object? Asset, Failure Failure, string? Error)
+    private sealed record Outcome(object? Asset, AssetLoadFailure Failure, string? Error)
     {
-        public static Outcome Success(object asset) => new(asset, Failure.None, null);
+        public static Outcome Success(object asset) => new(asset, AssetLoadFailure.None, null);
 
-        public static Outcome Fail(Failure failure, string error) => new(null, failure, error);
+        public static Outcome Fail(AssetLoadFailure failure, string error) => new(null, failure, error);
     }
 }

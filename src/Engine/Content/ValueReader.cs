@@ -36,7 +36,7 @@ internal sealed class ValueReader(string file, string objectPath, Func<string, S
         if (type == typeof(char))
             return value.ValueKind == JsonValueKind.String && value.GetString()!.Length == 1 ? Ok(value.GetString()![0], out result) : Fail(field, "must be a one-letter string");
         if (type == typeof(Vector2))
-            return TryReadVector(value, out var v2) ? Ok(new Vector2(v2.X, v2.Y), out result) : Fail(field, "must be an array of 2 numbers");
+            return TryReadNumbers(value, 2, 2, out var n2) ? Ok(new Vector2(n2[0], n2[1]), out result) : Fail(field, "must be an array of 2 numbers");
         if (type == typeof(Vector3))
             return TryReadVector(value, out var v3) ? Ok(v3, out result) : Fail(field, "must be an array of 2 or 3 numbers");
         if (type == typeof(Vector4))

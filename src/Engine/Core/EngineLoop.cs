@@ -8,11 +8,18 @@ namespace Kiv.Engine.Core;
 /// <summary>
 /// The running engine: its objects, scenes, clocks, routines, input and services, and the frame loop that drives
 /// them. One engine runs at a time (<see cref="Current"/>); a host makes it, ticks it and disposes of it.
+/// Everything a run owns is held here, never in static fields: its systems are the run's services (physics,
+/// drawing lists, cameras, the framework's own scope), found by type and made on first use, so a new engine
+/// starts clean and a static accessor reaches the current run's object through <see cref="Current"/>.
 /// </summary>
 public sealed class EngineLoop : IDisposable
 {
     private const int MaximumPhysicsStepsPerFrame = 17;
-    private readonly List<EngineSystem> _systems = [];
+    private readonly object _systemsGate = new();
+
+    // Replaced as a whole on every add, so other threads can look a service up, and a system added during a phase
+    // joins from the next phase on.
+    private EngineSystem[] _systems = [];
     private double _physicsAccumulator;
     private bool _disposed;
 
@@ -65,18 +72,41 @@ public sealed class EngineLoop : IDisposable
 
     internal SceneManager Scenes { get; }
 
-    internal static EngineLoop Require() => Current ?? throw new InvalidOperationException("No engine is running.");
+    /// <summary>The running engine; fails when none runs (a programming error: engine state is used outside a run).</summary>
+    public static EngineLoop Require() => Current ?? throw new InvalidOperationException("No engine is running.");
 
     public T AddSystem<T>(T system) where T : EngineSystem
     {
-        _systems.Add(system);
+        ArgumentNullException.ThrowIfNull(system);
+        lock (_systemsGate)
+            Volatile.Write(ref _systems, [.. _systems, system]);
         return system;
     }
 
-    public T? GetSystem<T>() where T : EngineSystem => _systems.OfType<T>().FirstOrDefault();
+    /// <summary>The engine's system of that type, or null; from any thread.</summary>
+    public T? GetSystem<T>() where T : EngineSystem
+    {
+        foreach (var system in Volatile.Read(ref _systems))
+        {
+            if (system is T found)
+                return found;
+        }
+
+        return null;
+    }
 
     /// <summary>The engine's one system of that type, made on first use.</summary>
-    public T GetOrAddSystem<T>() where T : EngineSystem, new() => GetSystem<T>() ?? AddSystem(new T());
+    public T GetOrAddSystem<T>() where T : EngineSystem, new() => GetOrAddSystem(static () => new T());
+
+    /// <summary>The engine's one system of that type, made by <paramref name="create"/> on first use; from any thread.</summary>
+    public T GetOrAddSystem<T>(Func<T> create) where T : EngineSystem
+    {
+        ArgumentNullException.ThrowIfNull(create);
+        if (GetSystem<T>() is { } existing)
+            return existing;
+        lock (_systemsGate)
+            return GetSystem<T>() ?? AddSystem(create());
+    }
 
     /// <summary>Runs one frame of <paramref name="deltaSeconds"/> real time.</summary>
     public void Tick(double deltaSeconds)
@@ -86,16 +116,16 @@ public sealed class EngineLoop : IDisposable
         Scenes.ActivatePending();
         Input.Snapshot(InputSource);
         RunPhysicsSteps();
-        foreach (var system in _systems)
+        foreach (var system in Volatile.Read(ref _systems))
             system.EarlyUpdate(Clock.Delta);
         Lifecycle.RunStarts();
         Lifecycle.RunUpdates();
         Routines.RunFramePhase();
         DelayedCalls.Run();
-        foreach (var system in _systems)
+        foreach (var system in Volatile.Read(ref _systems))
             system.Update(Clock.Delta);
         Lifecycle.RunLateUpdates();
-        foreach (var system in _systems)
+        foreach (var system in Volatile.Read(ref _systems))
             system.LateUpdate(Clock.Delta);
         Renderer?.Render();
         Routines.RunEndOfFramePhase();
@@ -124,7 +154,7 @@ public sealed class EngineLoop : IDisposable
 
     internal void NotifySceneChanged()
     {
-        foreach (var system in _systems)
+        foreach (var system in Volatile.Read(ref _systems))
             system.SceneChanged();
     }
 
@@ -134,11 +164,37 @@ public sealed class EngineLoop : IDisposable
             return;
         _disposed = true;
         App.QuitRequested -= OnQuitRequested;
-        foreach (var system in _systems)
-            system.Shutdown();
-        Scenes.Shutdown();
+
+        // Objects first, so their last hooks still find every service of the run; then the services. One failing
+        // shutdown must not keep the others running or leave this engine registered as the running one.
+        var failures = new List<Exception>();
+        try
+        {
+            Scenes.Shutdown();
+        }
+        catch (Exception exception)
+        {
+            failures.Add(exception);
+        }
+
+        foreach (var system in Volatile.Read(ref _systems))
+        {
+            try
+            {
+                system.Shutdown();
+            }
+            catch (Exception exception)
+            {
+                failures.Add(exception);
+            }
+        }
+
         if (Current == this)
             Current = null;
+        if (failures.Count == 1)
+            ExceptionDispatchInfo.Capture(failures[0]).Throw();
+        if (failures.Count > 1)
+            throw new AggregateException("Several engine services failed to shut down.", failures);
     }
 
     private void OnQuitRequested() => Quit();
@@ -155,7 +211,7 @@ public sealed class EngineLoop : IDisposable
             try
             {
                 Lifecycle.RunPhysicsSteps();
-                foreach (var system in _systems)
+                foreach (var system in Volatile.Read(ref _systems))
                     system.PhysicsStep(Clock.FixedDelta);
                 Routines.RunPhysicsPhase();
             }

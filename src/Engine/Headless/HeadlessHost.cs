@@ -14,6 +14,8 @@ public sealed class HeadlessHost : IDisposable
 {
     private readonly bool _ownsContent;
     private readonly bool _echoBefore;
+    private readonly int _seed;
+    private readonly IReadOnlyList<string> _arguments;
 
     /// <param name="contentFolder">The content to run; null makes an empty content folder that the test fills.</param>
     /// <param name="seed">Seed of the engine's random source.</param>
@@ -32,13 +34,12 @@ public sealed class HeadlessHost : IDisposable
 
         DataFolder = Path.Combine(Root, "data");
         FrameSeconds = frameSeconds;
+        _seed = seed;
+        _arguments = arguments ?? [];
         _echoBefore = EngineLog.EchoToConsole;
         EngineLog.EchoToConsole = false;
         Console = new CapturedConsole();
-        Manifest = EngineSetup.Configure(AppFolders.Redirected(ContentFolder, DataFolder), arguments ?? []);
-        EngineRandom.Seed(seed);
-        Display.Update(ReferenceWidth, ReferenceHeight, false, new Resolution(ReferenceWidth, ReferenceHeight));
-        Engine = new EngineLoop { InputSource = Input, RethrowHookExceptions = true };
+        Engine = Start();
     }
 
     /// <summary>The screen size a host starts with: the 1920 × 1080 reference screen.</summary>
@@ -46,9 +47,10 @@ public sealed class HeadlessHost : IDisposable
 
     public const int ReferenceHeight = 1080;
 
-    public EngineLoop Engine { get; }
+    /// <summary>The engine of the current run; <see cref="Restart"/> replaces it.</summary>
+    public EngineLoop Engine { get; private set; }
 
-    public ProductManifest? Manifest { get; }
+    public ProductManifest? Manifest { get; private set; }
 
     public ScriptedInput Input { get; } = new();
 
@@ -126,6 +128,18 @@ public sealed class HeadlessHost : IDisposable
         Step();
     }
 
+    /// <summary>
+    /// Ends the run as the program does when it quits (quit hooks, the quitting event, preferences saved) and starts
+    /// a new engine over the same folders, as the next start of the program would: nothing of the old run is kept
+    /// but what it wrote to disk.
+    /// </summary>
+    public void Restart()
+    {
+        Engine.Quit();
+        Engine.Dispose();
+        Engine = Start();
+    }
+
     /// <summary>Presses and releases a pointer button at a screen position, one frame each.</summary>
     public void Click(Vector2 screen, int button = 0)
     {
@@ -163,5 +177,13 @@ public sealed class HeadlessHost : IDisposable
         {
             // Tests that make folders read-only may leave them behind in the temporary folder.
         }
+    }
+
+    private EngineLoop Start()
+    {
+        Manifest = EngineSetup.Configure(AppFolders.Redirected(ContentFolder, DataFolder), _arguments);
+        EngineRandom.Seed(_seed);
+        Display.Update(ReferenceWidth, ReferenceHeight, false, new Resolution(ReferenceWidth, ReferenceHeight));
+        return new EngineLoop { InputSource = Input, RethrowHookExceptions = true };
     }
 }

@@ -12,13 +12,18 @@ public sealed class OnlineServices : EngineSystem
     private OnlineServicesState _state;
     private long _answerFrame;
     private bool _failNextStart;
+    private bool _analyticsEnabled = true;
 
     private OnlineServices()
     {
     }
 
-    /// <summary>Whether usage analytics are collected; the stand-in collects nothing either way.</summary>
-    public static bool AnalyticsEnabled { get; set; } = true;
+    /// <summary>Whether the running engine collects usage analytics (on until turned off); the stand-in collects nothing either way.</summary>
+    public static bool AnalyticsEnabled
+    {
+        get => Instance._analyticsEnabled;
+        set => Instance._analyticsEnabled = value;
+    }
 
     /// <summary>The running engine's services state.</summary>
     public static OnlineServicesState State => Instance._state;

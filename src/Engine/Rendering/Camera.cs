@@ -28,29 +28,11 @@ public sealed class Camera : Behaviour
     /// <summary>Part of the screen the camera draws into, 0..1 with the origin at the bottom-left.</summary>
     public ViewportRect Viewport = ViewportRect.Full;
 
-    private static readonly List<Camera> EnabledCameras = [];
+    /// <summary>The running engine's enabled main camera (tag "MainCamera"), or its first enabled camera, or null.</summary>
+    public static Camera? Main => EngineLoop.Current?.GetSystem<CameraRegistry>()?.Main;
 
-    /// <summary>The enabled main camera (tag "MainCamera"), or the first enabled camera, or null.</summary>
-    public static Camera? Main
-    {
-        get
-        {
-            Camera? first = null;
-            foreach (var camera in EnabledCameras)
-            {
-                if (!camera.Exists())
-                    continue;
-                if (camera.SceneObject.Tag == "MainCamera")
-                    return camera;
-                first ??= camera;
-            }
-
-            return first;
-        }
-    }
-
-    /// <summary>Enabled cameras in drawing order.</summary>
-    public static IReadOnlyList<Camera> AllEnabled => [.. EnabledCameras.Where(c => c.Exists()).OrderBy(c => c.Depth)];
+    /// <summary>The running engine's enabled cameras in drawing order.</summary>
+    public static IReadOnlyList<Camera> AllEnabled => EngineLoop.Current?.GetSystem<CameraRegistry>()?.InDrawingOrder() ?? [];
 
     /// <summary>The viewport in screen pixels.</summary>
     public (float X, float Y, float Width, float Height) PixelRect
@@ -113,7 +95,7 @@ public sealed class Camera : Behaviour
         return new Ray(new Vector3(world.X, world.Y, Placement.Position.Z), Vector3.UnitZ);
     }
 
-    protected internal override void OnEnable() => EnabledCameras.Add(this);
+    protected internal override void OnEnable() => EngineLoop.Require().GetOrAddSystem<CameraRegistry>().Add(this);
 
-    protected internal override void OnDisable() => EnabledCameras.Remove(this);
+    protected internal override void OnDisable() => EngineLoop.Current?.GetSystem<CameraRegistry>()?.Remove(this);
 }

@@ -9,7 +9,12 @@ namespace KivUtils.Common;
 /// </summary>
 public abstract class DuplicateSafeComponent<T> : Behaviour where T : DuplicateSafeComponent<T>
 {
-    protected static bool masterInstanceFound;
+    /// <summary>Whether a working instance of <typeparamref name="T"/> lives in this run.</summary>
+    protected static bool masterInstanceFound
+    {
+        get => FrameworkScope.Running?.Find<MasterState>()?.Found ?? false;
+        set => FrameworkScope.Current.GetOrAdd(static () => new MasterState()).Found = value;
+    }
 
     protected bool thisIsMaster;
 
@@ -36,5 +41,11 @@ public abstract class DuplicateSafeComponent<T> : Behaviour where T : DuplicateS
             return;
         KIVLogger.Log("Clearing masterInstanceFound for: " + GetType().Name);
         masterInstanceFound = false;
+    }
+
+    // Nested in the generic class, so each T has its own.
+    private sealed class MasterState
+    {
+        public bool Found;
     }
 }

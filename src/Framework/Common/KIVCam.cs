@@ -21,7 +21,7 @@ public sealed class KIVCam : Behaviour
     public float targetaspect = 1.7777778f;
 
     /// <summary>The most recently created camera helper.</summary>
-    public static KIVCam? Instance { get; private set; }
+    public static KIVCam? Instance => FrameworkScope.Running?.Find<KIVCam>();
 
     /// <summary>The pointer in screen pixels, origin bottom-left.</summary>
     public Vector3 mousePosition => Input.MousePosition;
@@ -53,7 +53,7 @@ public sealed class KIVCam : Behaviour
     protected override void OnCreate()
     {
         attachedCamera = GetComponent<Camera>();
-        Instance = this;
+        FrameworkScope.Current.Set(this);
         updateAspect();
         StartRoutine(UpdateAspectRatioNextFrame());
     }

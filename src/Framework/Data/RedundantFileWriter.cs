@@ -3,6 +3,7 @@ using System.Text.Json;
 using System.Text.Json.Nodes;
 using Kiv.Engine.Core;
 using Kiv.Engine.Platform;
+using KivUtils.Common;
 
 namespace KivUtils.Data;
 
@@ -16,18 +17,16 @@ public sealed class RedundantFileWriter : Behaviour
 
     public const string ObjectName = "REDUNDANT_FILE_WRITER";
 
-    private static RedundantFileWriter? _instance;
-
     private readonly List<DelayedWriteReference> _writes = [];
 
-    public static RedundantFileWriter? instance => _instance;
+    public static RedundantFileWriter? instance => FrameworkScope.Running?.Find<RedundantFileWriter>();
 
     /// <summary>The retries waiting to run, one at most per path.</summary>
     public IReadOnlyList<DelayedWriteReference> writes => _writes;
 
     /// <summary>The writer, made on a new persistent object the first time it is needed.</summary>
     public static RedundantFileWriter getInstance() =>
-        _instance.Exists() ? _instance : new SceneObject(ObjectName).AddComponent<RedundantFileWriter>();
+        instance is { } writer && writer.Exists() ? writer : new SceneObject(ObjectName).AddComponent<RedundantFileWriter>();
 
     /// <summary>
     /// Replaces the file at <paramref name="path"/> with <paramref name="contents"/> (encrypted first when asked),
@@ -54,7 +53,7 @@ public sealed class RedundantFileWriter : Behaviour
     protected override void OnCreate()
     {
         SceneObject.KeepAcrossLoads();
-        _instance = this;
+        FrameworkScope.Current.Set(this);
     }
 
     private void Attempt(string path, string storedText, bool testJSON, bool encrypted, int retryCount)

@@ -23,8 +23,8 @@ public sealed class SaveFile
     // The text of the last flush, for the write-failure report that may run on a writer's thread.
     private volatile string _lastFlushedText = "";
 
-    /// <param name="encrypted">Not consulted: every save file is stored encrypted.</param>
-    public SaveFile(string folderName, string fName, bool encrypted, bool forceNew, JsonObject? defaultValues, bool debug)
+    /// <summary>A save file kept in the desktop's storage layers; every save file is stored encrypted.</summary>
+    public SaveFile(string folderName, string fName, bool forceNew, JsonObject? defaultValues, bool debug)
         : this(folderName, fName, forceNew, defaultValues, debug, DesktopLayers())
     {
     }

@@ -7,31 +7,48 @@ namespace KivUtils.Common.Logging;
 /// <summary>
 /// The facade every part of the framework logs through. It hands each message to the registered loggers that take
 /// its tags, in registration order, and feeds what other code writes to the engine console to the same loggers,
-/// marked as captured. Made on first use; lives for the whole run.
+/// marked as captured. Made on first use in each run of the engine; when the run ends it stops listening to the
+/// console and closes its files. A message logged while no engine runs (a late write finishing on a pool thread)
+/// goes straight to the engine console.
 /// </summary>
 public sealed class KIVLogger
 {
-    private static readonly object InitLock = new();
-    private static KIVLogger? _instance;
-    private static volatile bool _ready;
+    private static readonly KIVLogger OutsideRun = new(new DefaultLogger());
 
+    private readonly object _setUpLock = new();
     private readonly object _registrationLock = new();
 
     // Replaced as a whole on every change, so threads that are dispatching keep walking the list they started with.
     private AbstractLogger[] _loggers = [];
+    private volatile bool _ready;
+    private bool _settingUp;
 
-    private KIVLogger() => EngineLog.MessageReceivedThreaded += OnConsoleMessage;
+    private KIVLogger()
+    {
+        EngineLog.MessageReceivedThreaded += OnConsoleMessage;
+        FrameworkScope.Current.WhenRunEnds(Close);
+    }
 
-    /// <summary>The facade, made (with its default and file loggers) on first use.</summary>
+    // Outside a run: the default logger alone, listening to nothing.
+    private KIVLogger(AbstractLogger onlyLogger)
+    {
+        _loggers = [onlyLogger];
+        _ready = true;
+    }
+
+    /// <summary>The facade of the running engine, made (with its default and file loggers) on first use.</summary>
     public static KIVLogger Instance
     {
         get
         {
-            if (!_ready)
-                Init();
-            return _instance!;
+            var instance = FrameworkScope.Current.GetOrAdd(static () => new KIVLogger());
+            if (!instance._ready)
+                instance.SetUp();
+            return instance;
         }
     }
+
+    private static KIVLogger Facade => FrameworkScope.Running is null ? OutsideRun : Instance;
 
     /// <summary>The registered loggers in registration order.</summary>
     public IReadOnlyList<AbstractLogger> Loggers => Volatile.Read(ref _loggers);
@@ -39,25 +56,8 @@ public sealed class KIVLogger
     /// <summary>The file logger made at start-up; kept here even while it is not registered.</summary>
     public FileLogger FileLogger { get; private set; } = null!;
 
-    /// <summary>Makes the facade, its capture of the engine console, the default logger and the file logger, once.</summary>
-    public static void Init()
-    {
-        if (_ready)
-            return;
-        lock (InitLock)
-        {
-            // A console line written while the file logger starts comes back here on this same thread: it goes to the
-            // loggers registered so far instead of making a second facade.
-            if (_instance is not null)
-                return;
-            var instance = new KIVLogger();
-            _instance = instance;
-            instance.FileLogger = new FileLogger();
-            instance.Add(new DefaultLogger());
-            instance.Add(instance.FileLogger);
-            _ready = true;
-        }
-    }
+    /// <summary>Makes the facade, its capture of the engine console, the default logger and the file logger, once per run.</summary>
+    public static void Init() => _ = Instance;
 
     public static void RegisterLogger(AbstractLogger logger)
     {
@@ -104,66 +104,75 @@ public sealed class KIVLogger
         return removed;
     }
 
-    public static void LogError(object? message, string tag) => Instance.DispatchError([tag], message, false);
+    public static void LogError(object? message, string tag) => Facade.DispatchError([tag], message, false);
 
-    public static void LogError(object? message, SceneObject? context, string tag) => Instance.DispatchError([tag], message, context, false);
+    public static void LogError(object? message, SceneObject? context, string tag) => Facade.DispatchError([tag], message, context, false);
 
-    public static void LogError(object? message, string[] tags) => Instance.DispatchError(tags ?? [], message, false);
+    public static void LogError(object? message, string[] tags) => Facade.DispatchError(tags ?? [], message, false);
 
-    public static void LogError(object? message, SceneObject? context, string[] tags) => Instance.DispatchError(tags ?? [], message, context, false);
+    public static void LogError(object? message, SceneObject? context, string[] tags) => Facade.DispatchError(tags ?? [], message, context, false);
 
-    public static void LogError(object? message) => Instance.DispatchError([], message, false);
+    public static void LogError(object? message) => Facade.DispatchError([], message, false);
 
-    public static void LogError(object? message, SceneObject? context) => Instance.DispatchError([], message, context, false);
+    public static void LogError(object? message, SceneObject? context) => Facade.DispatchError([], message, context, false);
 
-    public static void LogWarning(object? message, string tag) => Instance.DispatchWarning([tag], message, false);
+    public static void LogWarning(object? message, string tag) => Facade.DispatchWarning([tag], message, false);
 
-    public static void LogWarning(object? message, SceneObject? context, string tag) => Instance.DispatchWarning([tag], message, context, false);
+    public static void LogWarning(object? message, SceneObject? context, string tag) => Facade.DispatchWarning([tag], message, context, false);
 
-    public static void LogWarning(object? message, string[] tags) => Instance.DispatchWarning(tags ?? [], message, false);
+    public static void LogWarning(object? message, string[] tags) => Facade.DispatchWarning(tags ?? [], message, false);
 
-    public static void LogWarning(object? message, SceneObject? context, string[] tags) => Instance.DispatchWarning(tags ?? [], message, context, false);
+    public static void LogWarning(object? message, SceneObject? context, string[] tags) => Facade.DispatchWarning(tags ?? [], message, context, false);
 
-    public static void LogWarning(object? message) => Instance.DispatchWarning([], message, false);
+    public static void LogWarning(object? message) => Facade.DispatchWarning([], message, false);
 
-    public static void LogWarning(object? message, SceneObject? context) => Instance.DispatchWarning([], message, context, false);
+    public static void LogWarning(object? message, SceneObject? context) => Facade.DispatchWarning([], message, context, false);
 
-    public static void Log(object? message, string tag) => Instance.DispatchInfo([tag], message, false);
+    public static void Log(object? message, string tag) => Facade.DispatchInfo([tag], message, false);
 
-    public static void Log(object? message, SceneObject? context, string tag) => Instance.DispatchInfo([tag], message, context, false);
+    public static void Log(object? message, SceneObject? context, string tag) => Facade.DispatchInfo([tag], message, context, false);
 
-    public static void Log(object? message, string[] tags) => Instance.DispatchInfo(tags ?? [], message, false);
+    public static void Log(object? message, string[] tags) => Facade.DispatchInfo(tags ?? [], message, false);
 
-    public static void Log(object? message, SceneObject? context, string[] tags) => Instance.DispatchInfo(tags ?? [], message, context, false);
+    public static void Log(object? message, SceneObject? context, string[] tags) => Facade.DispatchInfo(tags ?? [], message, context, false);
 
-    public static void Log(object? message) => Instance.DispatchInfo([], message, false);
+    public static void Log(object? message) => Facade.DispatchInfo([], message, false);
 
-    public static void Log(object? message, SceneObject? context) => Instance.DispatchInfo([], message, context, false);
+    public static void Log(object? message, SceneObject? context) => Facade.DispatchInfo([], message, context, false);
 
-    public static void LogException(Exception? exception, string tag) => Instance.DispatchException([tag], exception, false);
+    public static void LogException(Exception? exception, string tag) => Facade.DispatchException([tag], exception, false);
 
-    public static void LogException(Exception? exception, SceneObject? context, string tag) => Instance.DispatchException([tag], exception, context, false);
+    public static void LogException(Exception? exception, SceneObject? context, string tag) => Facade.DispatchException([tag], exception, context, false);
 
-    public static void LogException(Exception? exception, string[] tags) => Instance.DispatchException(tags ?? [], exception, false);
+    public static void LogException(Exception? exception, string[] tags) => Facade.DispatchException(tags ?? [], exception, false);
 
-    public static void LogException(Exception? exception, SceneObject? context, string[] tags) => Instance.DispatchException(tags ?? [], exception, context, false);
+    public static void LogException(Exception? exception, SceneObject? context, string[] tags) => Facade.DispatchException(tags ?? [], exception, context, false);
 
-    public static void LogException(Exception? exception) => Instance.DispatchException([], exception, false);
+    public static void LogException(Exception? exception) => Facade.DispatchException([], exception, false);
 
-    public static void LogException(Exception? exception, SceneObject? context) => Instance.DispatchException([], exception, context, false);
+    public static void LogException(Exception? exception, SceneObject? context) => Facade.DispatchException([], exception, context, false);
 
-    /// <summary>Drops the facade with its console capture and closes its files, so that each test starts from a fresh one.</summary>
-    internal static void Discard()
+    private void SetUp()
     {
-        lock (InitLock)
+        lock (_setUpLock)
         {
-            if (_instance is not { } instance)
+            // A console line written while the file logger starts comes back here on this same thread: it goes to the
+            // loggers registered so far instead of setting the facade up a second time.
+            if (_ready || _settingUp)
                 return;
-            EngineLog.MessageReceivedThreaded -= instance.OnConsoleMessage;
-            instance.FileLogger?.Dispose();
-            _ready = false;
-            _instance = null;
+            _settingUp = true;
+            FileLogger = new FileLogger();
+            Add(new DefaultLogger());
+            Add(FileLogger);
+            _ready = true;
         }
+    }
+
+    private void Close()
+    {
+        EngineLog.MessageReceivedThreaded -= OnConsoleMessage;
+        lock (_setUpLock)
+            FileLogger?.Dispose();
     }
 
     private bool Add(AbstractLogger logger)

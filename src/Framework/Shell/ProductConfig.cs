@@ -1,5 +1,6 @@
 using Kiv.Engine.Core;
 using Kiv.Engine.Platform;
+using KivUtils.Common;
 using KivUtils.Interface.UI;
 
 namespace KivUtils.Interface;
@@ -11,8 +12,6 @@ namespace KivUtils.Interface;
 public sealed class ProductConfig : Behaviour
 {
     private const string Undefined = "UNDEFINED";
-
-    private static ProductConfig? _instance;
 
     /// <summary>Display name of the product.</summary>
     public string PRODUCT_NAME = Undefined;
@@ -49,12 +48,12 @@ public sealed class ProductConfig : Behaviour
     private bool _isDebugConfig;
 
     /// <summary>The current configuration; null before the first scene's objects exist.</summary>
-    public static ProductConfig? instance => _instance;
+    public static ProductConfig? instance => FrameworkScope.Running?.Find<ProductConfig>();
 
     public bool isDebugConfig => _isDebugConfig;
 
     /// <summary>The current configuration, or null; it is never made here.</summary>
-    public static ProductConfig? getInstance() => _instance;
+    public static ProductConfig? getInstance() => instance;
 
     public string? GetUpdatePackageSuffix() => GetUpdatePackageSuffix(UPDATER_PACKAGE_SUFFIX);
 
@@ -76,9 +75,6 @@ public sealed class ProductConfig : Behaviour
     {
         EngineLog.Info("VERSION:" + VERSION_STRING);
         SceneObject.KeepAcrossLoads();
-        _instance = this;
+        FrameworkScope.Current.Set(this);
     }
-
-    /// <summary>Forgets the current configuration, for a new run of the engine in the same process.</summary>
-    internal static void ForgetForNewRun() => _instance = null;
 }

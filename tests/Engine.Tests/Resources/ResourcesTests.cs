@@ -186,6 +186,28 @@ public sealed class ResourcesTests : IDisposable
     }
 
     [Fact]
+    public void ARegisteredKindLoadsFromItsOwnFilesAndContentCanReferToIt()
+    {
+        Assets.RegisterLoader(new AssetLoader(typeof(Recipe), [".recipe"], source => System.Text.Encoding.UTF8.GetString(source.ReadBytes()) is { Length: > 0 } text
+            ? new Recipe(source.Name, text)
+            : throw new FormatException("an empty recipe"))
+        { ReferenceKey = "recipe" });
+        _folder.Write("Food/cake.recipe", "flour, eggs");
+        _folder.Write("Food/bread.recipe", "flour, water");
+        _folder.Write("Food/empty.recipe", "");
+        using var log = new LogCapture();
+
+        Assert.Equal(new Recipe("cake", "flour, eggs"), Assets.Load<Recipe>("Food/cake"));
+        Assert.Equal(["bread", "cake"], Assets.LoadAll<Recipe>("Food").Select(r => r.Name));
+        Assert.False(Assets.TryLoad(typeof(Recipe), "Food/empty", out _, out var error));
+        Assert.Equal("an empty recipe", error);
+        Assert.False(Assets.TryLoad(typeof(Recipe), "Food/soup", out _, out error));
+        Assert.Contains("Food/soup.recipe", error);
+        Assert.Equal(typeof(Recipe), AssetKinds.ByKey["recipe"]);
+        Assert.Single(log.Messages, m => m.Text.Contains("Food/empty", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void TextFontAndSoundFilesLoadByTheirExtensions()
     {
         _folder.Write("Data/levels.json", [0xEF, 0xBB, 0xBF, .. "{\"level\": 1}"u8]);
@@ -246,4 +268,6 @@ public sealed class ResourcesTests : IDisposable
             Assert.False(textures[0].IsUnloaded);
         }
     }
+
+    private sealed record Recipe(string Name, string Text);
 }

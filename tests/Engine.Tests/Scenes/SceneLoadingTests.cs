@@ -193,6 +193,8 @@ public sealed class SceneLoadingTests : IDisposable
     [InlineData("""{"objects": [{"name": "a", "components": [{"type": "Holder", "mood": "Angry"}]}]}""", "field \"mood\"", "\"Angry\" is not one of Happy, Sleepy")]
     [InlineData("""{"objects": [{"name": "a", "components": [{"type": "Holder", "count": "three"}]}]}""", "field \"count\"", "must be a number")]
     [InlineData("""{"objects": [{"name": "a", "components": [{"type": "Holder", "settings": {"levle": 1}}]}]}""", "field \"settings.levle\"", "no such field")]
+    [InlineData("""{"objects": [{"name": "a", "components": [{"type": "Holder", "size": [1, 2, 3]}]}]}""", "object \"a\", field \"size\"", "must be an array of 2 numbers")]
+    [InlineData("""{"objects": [{"name": "a", "components": [{"type": "Holder", "size": [1]}]}]}""", "field \"size\"", "must be an array of 2 numbers")]
     public void BadSceneFilesFailBeforeTheOldSceneIsTouchedAndNameWhereTheProblemIs(string json, string where, string what)
     {
         var survivor = new SceneObject("survivor");

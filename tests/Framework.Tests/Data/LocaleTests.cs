@@ -27,7 +27,7 @@ public sealed class LocaleTests : IDisposable
         settings.SetCustom("speed", 1.5f);
 
         CultureInfo.CurrentCulture = CultureInfo.GetCultureInfo(reading);
-        var reopened = PersistenceHost.ReopenSettings();
+        var reopened = _host.ReopenSettings();
 
         Assert.Equal(0.126f, reopened.backgroundVolume);
         Assert.Equal(0.25f, reopened.sfxVolume);

@@ -1,18 +1,16 @@
 using Kiv.Engine.Core;
 using Kiv.Engine.Headless;
 using Kiv.Engine.Platform;
-using KivUtils.Common.Logging;
 using KivUtils.Data;
 using KivUtils.Data.IO;
 using KivUtils.Interface;
 using KivUtils.Interface.Data;
-using KivUtils.Interface.Scorekeeping;
 
 namespace Kiv.Framework.Tests.Data;
 
 /// <summary>
-/// A headless host with a product configuration, the tests' own cipher key, and the persistence singletons of
-/// earlier runs forgotten. Knows where each storage layer keeps its copy.
+/// A headless host with a product configuration and the tests' own cipher key. Knows where each storage layer
+/// keeps its copy, and starts a new run over the same folders to see what the last one left.
 /// </summary>
 internal sealed class PersistenceHost : IDisposable
 {
@@ -20,22 +18,12 @@ internal sealed class PersistenceHost : IDisposable
     public const string Folder = "KivTests";
     public const string SettingsName = "settings";
 
-    public PersistenceHost()
-    {
-        ProductConfig.ForgetForNewRun();
-        SaveDataManager.ForgetForNewRun();
-        SettingsFactory.ForgetForNewRun();
-        ScoreKeeper.CleanUp();
-        StarsScoreHelper.ResetScoreGeter();
-        ProductSettings.Configure(new Dictionary<string, string> { [Crypto.KeySettingName] = CipherKey });
-        Config = new SceneObject("CONFIG").AddComponent<ProductConfig>();
-        Config.SAVEFILE_FOLDER_NAME = Folder;
-        Config.SETTINGS_FILE_NAME = SettingsName;
-    }
+    public PersistenceHost() => Config = Configure();
 
     public HeadlessHost Host { get; } = new();
 
-    public ProductConfig Config { get; }
+    /// <summary>The product configuration of the current run.</summary>
+    public ProductConfig Config { get; private set; }
 
     public static string AndroidCopy(string name) => Path.Combine(App.PersistentDataPath, name + ".sav");
 
@@ -44,13 +32,18 @@ internal sealed class PersistenceHost : IDisposable
     /// <summary>Waits for the documents copies being written off the main thread.</summary>
     public static void WaitForDocumentWrites() => Assert.True(StandaloneSaveFileIO.WaitForPendingWrites(TimeSpan.FromSeconds(10)), "the documents copies were not written in time");
 
-    /// <summary>Opens the settings as a new run would: every pending write done, nothing kept in memory.</summary>
-    public static SaveDataManager ReopenSettings()
+    /// <summary>Ends the run and opens the settings in a new one, with the same configuration.</summary>
+    public SaveDataManager ReopenSettings()
     {
-        WaitForDocumentWrites();
-        SaveDataManager.ForgetForNewRun();
-        Preferences.Reload();
+        Restart();
         return SaveDataManager.getInstance();
+    }
+
+    /// <summary>A new run over the same folders, with the same configuration.</summary>
+    public void Restart()
+    {
+        Host.Restart();
+        Config = Configure();
     }
 
     public static string Decrypt(string text) => new Crypto().Decrypt(text);
@@ -60,11 +53,15 @@ internal sealed class PersistenceHost : IDisposable
     public void Dispose()
     {
         WaitForDocumentWrites();
-        SaveDataManager.ForgetForNewRun();
-        SettingsFactory.ForgetForNewRun();
-        ScoreKeeper.CleanUp();
-        ProductConfig.ForgetForNewRun();
-        KIVLogger.Discard();
         Host.Dispose();
+    }
+
+    private static ProductConfig Configure()
+    {
+        ProductSettings.Configure(new Dictionary<string, string> { [Crypto.KeySettingName] = CipherKey });
+        var config = new SceneObject("CONFIG").AddComponent<ProductConfig>();
+        config.SAVEFILE_FOLDER_NAME = Folder;
+        config.SETTINGS_FILE_NAME = SettingsName;
+        return config;
     }
 }

@@ -55,7 +55,7 @@ public sealed class ProductConfigTests : IDisposable
         Assert.True(config.showVersionText);
         Assert.Equal(VersionDisplayAlignment.BottomRight, config.versionDisplayAlignment);
         Assert.False(config.isDebugConfig);
-        ProductConfig.ForgetForNewRun();
+        _host.Host.Restart();
         Assert.Null(ProductConfig.getInstance());
     }
 }

@@ -96,7 +96,7 @@ public sealed class SaveDataManagerTests : IDisposable
         Assert.Equal(setting, events[0].Type);
         Assert.Contains(member, events[0].Stored, StringComparison.Ordinal);
         var expected = read(settings);
-        var reopened = PersistenceHost.ReopenSettings();
+        var reopened = _host.ReopenSettings();
         Assert.Equal(expected, read(reopened));
         Assert.Contains(member, PersistenceHost.Decrypt(File.ReadAllText(PersistenceHost.DocumentsCopy(PersistenceHost.SettingsName))), StringComparison.Ordinal);
     }
@@ -158,7 +158,7 @@ public sealed class SaveDataManagerTests : IDisposable
         Assert.False(settings.isFullScreen);
         Assert.Equal(before, StoredText());
         Assert.Equal(0, events);
-        Assert.True(PersistenceHost.ReopenSettings().isFullScreen);
+        Assert.True(_host.ReopenSettings().isFullScreen);
     }
 
     [Fact]
@@ -199,7 +199,7 @@ public sealed class SaveDataManagerTests : IDisposable
         settings.SetCustom("speed", 1.25f);
 
         Assert.Equal(0, events);
-        var reopened = PersistenceHost.ReopenSettings();
+        var reopened = _host.ReopenSettings();
         Assert.True(reopened.GetCustom("name", out string name));
         Assert.True(reopened.GetCustom("stars", out int stars));
         Assert.True(reopened.GetCustom("seen", out bool seen));
@@ -245,6 +245,10 @@ public sealed class SaveDataManagerTests : IDisposable
     }
 
     [Fact]
+    public void EverySettingHasOneRowInTheSettingsTable() =>
+        Assert.Equal(Enum.GetValues<SettingsType>().Order(), SettingDefinition.All.Select(d => d.Key).Order());
+
+    [Fact]
     public void TheSettingsReferenceIsSetOnce()
     {
         var first = SaveDataManager.getInstance();
@@ -259,7 +263,7 @@ public sealed class SaveDataManagerTests : IDisposable
     [Fact]
     public void TheSettingsNeedTheProductConfiguration()
     {
-        ProductConfig.ForgetForNewRun();
+        _host.Host.Restart();
 
         Assert.Throws<InvalidOperationException>(SaveDataManager.getInstance);
         Assert.Null(SaveDataManager.instance);

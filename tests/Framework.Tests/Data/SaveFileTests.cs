@@ -16,7 +16,7 @@ public sealed class SaveFileTests : IDisposable
     [Fact]
     public void TheStoredTextHasEveryValueAsAStringInInsertionOrderOnOneLine()
     {
-        var file = new SaveFile(PersistenceHost.Folder, "doc", true, true, new JsonObject { ["A"] = "1" }, false);
+        var file = new SaveFile(PersistenceHost.Folder, "doc", true, new JsonObject { ["A"] = "1" }, false);
         file["B"].AsFloat = 0.5f;
         file["C"].AsBool = true;
         file["D"].Value = "două \"cuvinte\"";
@@ -39,7 +39,7 @@ public sealed class SaveFileTests : IDisposable
     [InlineData("text", "", null)]
     public void AnAbsentKeyReadAsANumberOrBoolIsAddedWithThatValueButReadAsTextIsNot(string readAs, string value, string? stored)
     {
-        var file = new SaveFile(PersistenceHost.Folder, "doc", true, true, null, false);
+        var file = new SaveFile(PersistenceHost.Folder, "doc", true, null, false);
 
         object? read = readAs switch
         {
@@ -60,7 +60,7 @@ public sealed class SaveFileTests : IDisposable
     public void AKeyOnlyTheDefaultsHoldIsCopiedIntoTheDocumentWhenIndexed()
     {
         var defaults = new JsonObject { ["D"] = "5" };
-        var file = new SaveFile(PersistenceHost.Folder, "doc", true, true, defaults, false);
+        var file = new SaveFile(PersistenceHost.Folder, "doc", true, defaults, false);
         file.CurSaveFile!.Remove("D");
 
         Assert.Equal(5, file["D"].AsInt);
@@ -80,7 +80,7 @@ public sealed class SaveFileTests : IDisposable
     [InlineData("0,126", 0, 0.126f, true)]
     public void StoredTextsReadAsNumbersAndBools(string text, int asInt, float asFloat, bool asBool)
     {
-        var file = new SaveFile(PersistenceHost.Folder, "doc", true, true, null, false);
+        var file = new SaveFile(PersistenceHost.Folder, "doc", true, null, false);
         file["K"].Value = text;
 
         Assert.Equal(asInt, file["K"].AsInt);
@@ -91,8 +91,8 @@ public sealed class SaveFileTests : IDisposable
     [Fact]
     public void AssigningANodeCopiesItsValue()
     {
-        var source = new SaveFile(PersistenceHost.Folder, "one", true, true, null, false);
-        var target = new SaveFile(PersistenceHost.Folder, "two", true, true, null, false);
+        var source = new SaveFile(PersistenceHost.Folder, "one", true, null, false);
+        var target = new SaveFile(PersistenceHost.Folder, "two", true, null, false);
         source["S"].Value = "x";
 
         target["T"] = source["S"];
@@ -123,7 +123,7 @@ public sealed class SaveFileTests : IDisposable
         StoreEveryLayer(null, PersistenceHost.Encrypt("{\"V\":\"second\"}"), PersistenceHost.Encrypt("{\"V\":\"third\"}"));
         File.WriteAllBytes(PersistenceHost.AndroidCopy("doc"), firstCopy());
 
-        var file = new SaveFile(PersistenceHost.Folder, "doc", true, false, null, false);
+        var file = new SaveFile(PersistenceHost.Folder, "doc", false, null, false);
 
         Assert.Equal(expected, file["V"].Value);
         Assert.False(file.IsNewSaveFile);
@@ -136,7 +136,7 @@ public sealed class SaveFileTests : IDisposable
     {
         StoreEveryLayer("", "garbage", PersistenceHost.Encrypt("[]"));
 
-        var file = new SaveFile(PersistenceHost.Folder, "doc", true, false, new JsonObject { ["V"] = "default" }, false);
+        var file = new SaveFile(PersistenceHost.Folder, "doc", false, new JsonObject { ["V"] = "default" }, false);
         PersistenceHost.WaitForDocumentWrites();
 
         Assert.True(file.IsNewSaveFile);
@@ -157,7 +157,7 @@ public sealed class SaveFileTests : IDisposable
     {
         StoreEveryLayer(null, null, PersistenceHost.Encrypt("{\"V\":\"third\"}"));
 
-        var file = new SaveFile(PersistenceHost.Folder, "doc", true, false, null, false);
+        var file = new SaveFile(PersistenceHost.Folder, "doc", false, null, false);
 
         Assert.Equal("third", file["V"].Value);
         Assert.Empty(_host.Host.Console.Warnings);
@@ -166,7 +166,7 @@ public sealed class SaveFileTests : IDisposable
     [Fact]
     public void ANewFileIsMadeFromTheDefaultsWithoutWarningsAndWrittenAtOnce()
     {
-        var file = new SaveFile(PersistenceHost.Folder, "doc", true, false, null, false);
+        var file = new SaveFile(PersistenceHost.Folder, "doc", false, null, false);
 
         Assert.True(file.IsNewSaveFile);
         Assert.Empty(_host.Host.Console.Warnings);
@@ -207,7 +207,7 @@ public sealed class SaveFileTests : IDisposable
     [Fact]
     public void ADebugSaveFileLogsThroughTheFacadeWithTheSaveFileTag()
     {
-        var file = new SaveFile(PersistenceHost.Folder, "doc", true, true, null, true);
+        var file = new SaveFile(PersistenceHost.Folder, "doc", true, null, true);
 
         file.Flush();
 
@@ -220,8 +220,8 @@ public sealed class SaveFileTests : IDisposable
     [InlineData("a/b")]
     public void AFileOrFolderNameWithAPathIsRefused(string name)
     {
-        Assert.Throws<ArgumentException>(() => new SaveFile(PersistenceHost.Folder, name, true, true, null, false));
-        Assert.Throws<ArgumentException>(() => new SaveFile(name, "doc", true, true, null, false));
+        Assert.Throws<ArgumentException>(() => new SaveFile(PersistenceHost.Folder, name, true, null, false));
+        Assert.Throws<ArgumentException>(() => new SaveFile(name, "doc", true, null, false));
     }
 
     // The persistent-folder copy, the preference entry and the documents copy; null leaves a copy out.

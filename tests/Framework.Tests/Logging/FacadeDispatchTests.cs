@@ -116,6 +116,7 @@ public sealed class FacadeDispatchTests : LoggingTestBase
 
         Assert.Equal("logger broke", error.Message);
         Assert.Empty(after.Received);
+        KIVLogger.RemoveLogger(failing);
     }
 
     [Fact]

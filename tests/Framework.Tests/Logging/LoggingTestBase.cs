@@ -4,16 +4,10 @@ using KivUtils.Common.Logging;
 
 namespace Kiv.Framework.Tests.Logging;
 
-/// <summary>A headless host with its own data folder and a logging facade that the case makes afresh.</summary>
+/// <summary>A headless host with its own data folder, whose run makes its own logging facade.</summary>
 public abstract class LoggingTestBase : IDisposable
 {
-    protected LoggingTestBase()
-    {
-        Host = new HeadlessHost();
-        KIVLogger.Discard();
-    }
-
-    protected HeadlessHost Host { get; }
+    protected HeadlessHost Host { get; } = new();
 
     protected static string LogFolder => App.PersistentDataPath;
 
@@ -23,7 +17,6 @@ public abstract class LoggingTestBase : IDisposable
 
     public void Dispose()
     {
-        KIVLogger.Discard();
         Host.Dispose();
         GC.SuppressFinalize(this);
     }

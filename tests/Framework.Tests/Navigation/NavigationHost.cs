@@ -1,19 +1,14 @@
 using Kiv.Engine.Content;
 using Kiv.Engine.Headless;
-using KivUtils.Data.Connectivity;
-using KivUtils.Interface.Events;
 using KivUtils.Interface.Navigation;
 
 namespace Kiv.Framework.Tests.Navigation;
 
-/// <summary>A headless host with small scenes for navigation, and the navigation singletons of earlier runs forgotten.</summary>
+/// <summary>A headless host with small scenes for navigation.</summary>
 internal sealed class NavigationHost : IDisposable
 {
     public NavigationHost()
     {
-        Navigator.ForgetForNewRun();
-        NavigationEventSystem.ForgetForNewRun();
-        ConnectivityChecker.ResetForNewRun();
         TestLoadingScreen.Trace.Clear();
         foreach (var name in new[] { "Start", SceneNames.INTERFACE, SceneNames.INTERFACE_CAPITOL, SceneNames.DIFFICULTY_SELECTOR, "cap1game2" })
             Scene(name, "[]");

@@ -1,26 +1,16 @@
 using System.Diagnostics;
 using Kiv.Engine.Headless;
 using Kiv.Engine.Platform;
-using KivUtils.Common.Logging;
-using KivUtils.Common.Logging.Online;
-using KivUtils.Data;
-using KivUtils.Data.CertHandler;
-using KivUtils.Data.Connectivity;
-using KivUtils.Interface.Standalone;
 
 namespace Kiv.Framework.Tests.Net;
 
 /// <summary>
-/// A headless host for network tests, with the process-wide network state of earlier runs forgotten. Network answers
-/// take real time while frames run faster than real time, so waits here are bounded by the wall clock.
+/// A headless host for network tests. Network answers take real time while frames run faster than real time, so
+/// waits here are bounded by the wall clock.
 /// </summary>
 internal sealed class NetworkTestHost : IDisposable
 {
-    public NetworkTestHost(IReadOnlyList<string>? arguments = null)
-    {
-        ForgetProcessWideState();
-        Host = new HeadlessHost(arguments: arguments);
-    }
+    public NetworkTestHost(IReadOnlyList<string>? arguments = null) => Host = new HeadlessHost(arguments: arguments);
 
     public HeadlessHost Host { get; }
 
@@ -40,21 +30,5 @@ internal sealed class NetworkTestHost : IDisposable
         }
     }
 
-    public void Dispose()
-    {
-        KIVLogger.Discard();
-        Host.Dispose();
-        ForgetProcessWideState();
-    }
-
-    private static void ForgetProcessWideState()
-    {
-        ConnectivityChecker.ResetForNewRun();
-        CertHandlerManager.ForgetForNewRun();
-        VersionCheck.ForgetForNewRun();
-        OnlineLogger.ForgetForNewRun();
-        InternalOnlineLogger.ForgetForNewRun();
-        HTTPLoader.forceNoCache = false;
-        KIVLogger.Discard();
-    }
+    public void Dispose() => Host.Dispose();
 }

@@ -12,11 +12,7 @@ public sealed class VersionCheckTests : IDisposable
     private NetworkTestHost _net = new();
     private readonly List<VersionCheckState> _raised = [];
 
-    public void Dispose()
-    {
-        ProductConfig.ForgetForNewRun();
-        _net.Dispose();
-    }
+    public void Dispose() => _net.Dispose();
 
     [Theory]
     [InlineData("1.2.3", "1.2.3", VersionCheckState.OK)]

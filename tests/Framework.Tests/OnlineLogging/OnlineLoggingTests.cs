@@ -32,7 +32,6 @@ public sealed class OnlineLoggingTests : IDisposable
 
     public void Dispose()
     {
-        ProductConfig.ForgetForNewRun();
         _net.Dispose();
         _server.Dispose();
     }

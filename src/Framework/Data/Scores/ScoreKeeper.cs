@@ -1,4 +1,5 @@
 using Kiv.Engine.Platform;
+using KivUtils.Common;
 using KivUtils.Data;
 
 namespace KivUtils.Interface.Scorekeeping;
@@ -10,8 +11,6 @@ namespace KivUtils.Interface.Scorekeeping;
 public sealed class ScoreKeeper
 {
     private const string ProfileKey = "profile";
-
-    private static ScoreKeeper? _instance;
 
     /// <summary>The profile whose scores are kept.</summary>
     public readonly string profileName;
@@ -29,18 +28,18 @@ public sealed class ScoreKeeper
         saveFile = OpenScores(forceNew: false);
     }
 
-    public static ScoreKeeper? instance => _instance;
+    public static ScoreKeeper? instance => FrameworkScope.Running?.Find<ScoreKeeper>();
 
     /// <summary>The profile's score document.</summary>
     public SaveFile saveFile { get; private set; }
 
     /// <summary>Makes a keeper for the profile and makes it current; a null handler means the cap/game naming.</summary>
     public static void createInstance(string profileName, bool saveHighScoreOnly, ISceneNameHandler? handler) =>
-        _instance = new ScoreKeeper(profileName, saveHighScoreOnly, handler ?? new DefaultSceneNameHandler());
+        FrameworkScope.Current.Set(new ScoreKeeper(profileName, saveHighScoreOnly, handler ?? new DefaultSceneNameHandler()));
 
-    public static ScoreKeeper getInstance() => _instance ?? throw new InvalidOperationException("ScoreKeeper not initalized!");
+    public static ScoreKeeper getInstance() => instance ?? throw new InvalidOperationException("ScoreKeeper not initalized!");
 
-    public static void CleanUp() => _instance = null;
+    public static void CleanUp() => FrameworkScope.Running?.Remove<ScoreKeeper>();
 
     public void setScore(string game, int score) => setScore(game, (float)score);
 
@@ -87,7 +86,7 @@ public sealed class ScoreKeeper
     {
         var config = ProductConfig.getInstance()
             ?? throw new InvalidOperationException("Scores cannot be kept before the product configuration (ProductConfig) exists.");
-        var scores = new SaveFile(config.SAVEFILE_FOLDER_NAME, profileName + "_points.sav", true, forceNew, null, false);
+        var scores = new SaveFile(config.SAVEFILE_FOLDER_NAME, profileName + "_points.sav", forceNew, null, false);
         scores[ProfileKey].Value = profileName;
         scores.Flush();
         return scores;

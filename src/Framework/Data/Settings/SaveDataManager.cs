@@ -6,56 +6,39 @@ namespace KivUtils.Interface.Data;
 
 /// <summary>
 /// Owns the settings save file: each setting is a typed property whose setter checks the value, writes it
-/// through every storage layer at once and then announces the change. Opened on first use, for the whole run.
+/// through every storage layer at once and then announces the change. The keys, types, defaults and accepted
+/// values of the settings are one table (<see cref="SettingDefinition.All"/>). Opened on first use, for the whole
+/// run of the engine.
 /// </summary>
 public sealed class SaveDataManager : ISettings
 {
     public const int SETTINGS_FILE_VERSION = 10;
 
-    private const string VolumeRangeError = "Invalid value, must be between 0f and 1f!";
-
-    // The order a new settings file gets its defaults in.
-    private static readonly SettingsType[] DefaultsOrder =
-    [
-        SettingsType.RESOLUTION, SettingsType.BACKGROUND_VOLUME, SettingsType.SFX_VOLUME, SettingsType.VOICE_VOLUME,
-        SettingsType.MOVIE_VOLUME, SettingsType.QUALITY, SettingsType.PLAYED_INTRO, SettingsType.GGS_ASK_STATE,
-        SettingsType.GGS_AUTO_LOGIN, SettingsType.VERSION, SettingsType.PROMPT_FOR_UPDATE,
-        SettingsType.ACCEPTED_PRIVACY_POLICY, SettingsType.OFFLINE_VIDEO, SettingsType.MOBILE_VIDEO_PLAYBACK_MODE,
-    ];
-
     private static readonly HashSet<string> SettingNames = [.. Enum.GetNames<SettingsType>()];
-
-    private static SaveDataManager? _instance;
 
     private readonly SaveFile _saveFile;
 
     private SaveDataManager()
     {
-        _instance = this;
-        try
+        var config = ProductConfig.getInstance()
+            ?? throw new InvalidOperationException("The settings cannot be opened before the product configuration (ProductConfig) exists.");
+        _saveFile = new SaveFile(config.SAVEFILE_FOLDER_NAME, config.SETTINGS_FILE_NAME, false, null, false);
+        if (_saveFile.IsNewSaveFile)
         {
-            var config = ProductConfig.getInstance()
-                ?? throw new InvalidOperationException("The settings cannot be opened before the product configuration (ProductConfig) exists.");
-            _saveFile = new SaveFile(config.SAVEFILE_FOLDER_NAME, config.SETTINGS_FILE_NAME, true, false, null, false);
-            if (_saveFile.IsNewSaveFile)
-            {
-                foreach (var setting in DefaultsOrder)
-                    WriteDefault(setting);
-                _saveFile.Flush();
-            }
+            foreach (var setting in SettingDefinition.All)
+                WriteDefault(setting.Key);
+            _saveFile.Flush();
+        }
 
-            UpgradeOldVersion();
-        }
-        catch
-        {
-            _instance = null;
-            throw;
-        }
+        UpgradeOldVersion();
     }
 
     public event SettingsTypeDelegate? SettingsChanged;
 
-    public static SaveDataManager? instance => _instance;
+    public static SaveDataManager? instance => FrameworkScope.Running?.Find<SaveDataManager>();
+
+    /// <summary>The screen size now, as the settings store it.</summary>
+    internal static Resolution PresentResolution => new(Display.Width, Display.Height, 0);
 
     /// <summary>Held in memory only: never stored, no event.</summary>
     public bool isFullScreen { get; set; } = true;
@@ -65,10 +48,10 @@ public sealed class SaveDataManager : ISettings
     {
         get
         {
-            var text = Node(SettingsType.RESOLUTION).Value;
+            var text = Get<string>(SettingsType.RESOLUTION);
             try
             {
-                return StringUtils.stringToResolution(text ?? "");
+                return StringUtils.stringToResolution(text);
             }
             catch (FormatException)
             {
@@ -77,93 +60,85 @@ public sealed class SaveDataManager : ISettings
             }
         }
 
-        set => Write(SettingsType.RESOLUTION, node => node.Value = StringUtils.resolutionToString(value));
+        set => Set(SettingsType.RESOLUTION, StringUtils.resolutionToString(value));
     }
 
+    // The sound layers ("BACKGROUND", "SFX", "VOICE") are not set from here yet: the sound manager does not exist in this build.
     public float backgroundVolume
     {
-        get => Node(SettingsType.BACKGROUND_VOLUME).AsFloat;
-        // The "BACKGROUND" sound layer is not set here yet: the sound manager does not exist in this build.
-        set => WriteVolume(SettingsType.BACKGROUND_VOLUME, value);
+        get => Get<float>(SettingsType.BACKGROUND_VOLUME);
+        set => Set(SettingsType.BACKGROUND_VOLUME, value);
     }
 
     public float sfxVolume
     {
-        get => Node(SettingsType.SFX_VOLUME).AsFloat;
-        // The "SFX" sound layer is not set here yet: the sound manager does not exist in this build.
-        set => WriteVolume(SettingsType.SFX_VOLUME, value);
+        get => Get<float>(SettingsType.SFX_VOLUME);
+        set => Set(SettingsType.SFX_VOLUME, value);
     }
 
     public float voiceVolume
     {
-        get => Node(SettingsType.VOICE_VOLUME).AsFloat;
-        // The "VOICE" sound layer is not set here yet: the sound manager does not exist in this build.
-        set => WriteVolume(SettingsType.VOICE_VOLUME, value);
+        get => Get<float>(SettingsType.VOICE_VOLUME);
+        set => Set(SettingsType.VOICE_VOLUME, value);
     }
 
     /// <summary>Read by the video player.</summary>
     public float MovieVolume
     {
-        get => Node(SettingsType.MOVIE_VOLUME).AsFloat;
-        set => WriteVolume(SettingsType.MOVIE_VOLUME, value);
+        get => Get<float>(SettingsType.MOVIE_VOLUME);
+        set => Set(SettingsType.MOVIE_VOLUME, value);
     }
 
     /// <summary>Index of the engine's quality levels; start-up applies it.</summary>
     public int QualityLevel
     {
-        get => Node(SettingsType.QUALITY).AsInt;
-        set
-        {
-            var levels = Quality.Names.Count;
-            if (value < 0 || value >= levels)
-                throw new ArgumentOutOfRangeException(null, "Invalid value, must be between 0 and " + levels + "!");
-            Write(SettingsType.QUALITY, node => node.AsInt = value);
-        }
+        get => Get<int>(SettingsType.QUALITY);
+        set => Set(SettingsType.QUALITY, value);
     }
 
     public string QualityLevelName => Quality.Names[QualityLevel];
 
     public bool playedIntro
     {
-        get => Node(SettingsType.PLAYED_INTRO).AsBool;
-        set => Write(SettingsType.PLAYED_INTRO, node => node.AsBool = value);
+        get => Get<bool>(SettingsType.PLAYED_INTRO);
+        set => Set(SettingsType.PLAYED_INTRO, value);
     }
 
     public bool OfflineVideoStorage
     {
-        get => Node(SettingsType.OFFLINE_VIDEO).AsBool;
-        set => Write(SettingsType.OFFLINE_VIDEO, node => node.AsBool = value);
+        get => Get<bool>(SettingsType.OFFLINE_VIDEO);
+        set => Set(SettingsType.OFFLINE_VIDEO, value);
     }
 
     public bool GGSAskState
     {
-        get => Node(SettingsType.GGS_ASK_STATE).AsBool;
-        set => Write(SettingsType.GGS_ASK_STATE, node => node.AsBool = value);
+        get => Get<bool>(SettingsType.GGS_ASK_STATE);
+        set => Set(SettingsType.GGS_ASK_STATE, value);
     }
 
     public bool GGSAutoLogin
     {
-        get => Node(SettingsType.GGS_AUTO_LOGIN).AsBool;
-        set => Write(SettingsType.GGS_AUTO_LOGIN, node => node.AsBool = value);
+        get => Get<bool>(SettingsType.GGS_AUTO_LOGIN);
+        set => Set(SettingsType.GGS_AUTO_LOGIN, value);
     }
 
     public bool AcceptedPrivacyPolicy
     {
-        get => Node(SettingsType.ACCEPTED_PRIVACY_POLICY).AsBool;
-        set => Write(SettingsType.ACCEPTED_PRIVACY_POLICY, node => node.AsBool = value);
+        get => Get<bool>(SettingsType.ACCEPTED_PRIVACY_POLICY);
+        set => Set(SettingsType.ACCEPTED_PRIVACY_POLICY, value);
     }
 
     /// <summary>0 plays videos from the streaming-assets folder, 1 from the file system.</summary>
     public int MobileVideoPlaybackMode
     {
-        get => Node(SettingsType.MOBILE_VIDEO_PLAYBACK_MODE).AsInt;
-        set => Write(SettingsType.MOBILE_VIDEO_PLAYBACK_MODE, node => node.AsInt = value);
+        get => Get<int>(SettingsType.MOBILE_VIDEO_PLAYBACK_MODE);
+        set => Set(SettingsType.MOBILE_VIDEO_PLAYBACK_MODE, value);
     }
 
-    /// <summary>The settings, opened on the first call.</summary>
-    public static SaveDataManager getInstance() => _instance ?? new SaveDataManager();
+    /// <summary>The settings, opened on the first call of the run.</summary>
+    public static SaveDataManager getInstance() => FrameworkScope.Current.GetOrAdd(static () => new SaveDataManager());
 
-    public Resolution getActualCurrentResolution() => new(Display.Width, Display.Height, 0);
+    public Resolution getActualCurrentResolution() => PresentResolution;
 
     /// <summary>Drops every subscriber of <see cref="SettingsChanged"/>.</summary>
     public void resetSettingsChangedEvent() => SettingsChanged = null;
@@ -174,32 +149,19 @@ public sealed class SaveDataManager : ISettings
             throw new ArgumentException("Invalid custom flag name, cannot be the same as a flag name defined in SettingsType!");
         if (StringUtils.isInt(name))
             throw new ArgumentException("Custom flag name cannot be number.");
-        if (!IsCustomType(typeof(T)))
+        if (!IsStoredType(typeof(T)))
             throw CustomTypeError();
-        var node = _saveFile[name];
-        object? boxed = value;
-        if (typeof(T) == typeof(string))
-            node.Value = (string?)boxed;
-        else if (typeof(T) == typeof(int))
-            node.AsInt = (int)boxed!;
-        else if (typeof(T) == typeof(bool))
-            node.AsBool = (bool)boxed!;
-        else
-            node.AsFloat = (float)boxed!;
+        Store(_saveFile[name], value);
         _saveFile.Flush();
     }
 
     public bool GetCustom<T>(string name, out T result)
     {
-        if (!IsCustomType(typeof(T)))
+        if (!IsStoredType(typeof(T)))
             throw CustomTypeError();
         if (_saveFile.HasFlag(name))
         {
-            var node = _saveFile[name];
-            result = (T)(typeof(T) == typeof(string) ? node.Value ?? ""
-                : typeof(T) == typeof(int) ? node.AsInt
-                : typeof(T) == typeof(bool) ? node.AsBool
-                : (object)node.AsFloat);
+            result = (T)Read(_saveFile[name], typeof(T));
             return true;
         }
 
@@ -208,68 +170,64 @@ public sealed class SaveDataManager : ISettings
         return false;
     }
 
-    /// <summary>Forgets the instance, so the next <see cref="getInstance"/> opens the settings again (a new run in the same process).</summary>
-    internal static void ForgetForNewRun() => _instance = null;
-
-    private static bool IsCustomType(Type type) => type == typeof(string) || type == typeof(int) || type == typeof(bool) || type == typeof(float);
+    private static bool IsStoredType(Type type) => type == typeof(string) || type == typeof(int) || type == typeof(bool) || type == typeof(float);
 
     private static ArgumentException CustomTypeError() => new("Invalid type for custom flag, it can be string, int, bool or float!");
 
-    private SaveFileNode Node(SettingsType setting) => _saveFile[setting.ToString()];
+    // A stored text reads "" when missing; the numbers and flags read as the save file's nodes read them.
+    private static object Read(SaveFileNode node, Type type) =>
+        type == typeof(string) ? node.Value ?? ""
+        : type == typeof(int) ? node.AsInt
+        : type == typeof(bool) ? node.AsBool
+        : node.AsFloat;
 
-    private void WriteVolume(SettingsType setting, float value)
+    private static void Store(SaveFileNode node, object? value)
     {
-        if (value < 0f || value > 1f || float.IsNaN(value))
-            throw new ArgumentOutOfRangeException(null, VolumeRangeError);
-        Write(setting, node => node.AsFloat = value);
+        switch (value)
+        {
+            case int number:
+                node.AsInt = number;
+                break;
+            case bool flag:
+                node.AsBool = flag;
+                break;
+            case float real:
+                node.AsFloat = real;
+                break;
+            default:
+                node.Value = (string?)value;
+                break;
+        }
     }
 
-    private void Write(SettingsType setting, Action<SaveFileNode> assign)
+    private SaveFileNode Node(SettingsType setting) => _saveFile[setting.ToString()];
+
+    private T Get<T>(SettingsType setting)
     {
-        assign(Node(setting));
+        RequireType<T>(setting);
+        return (T)Read(Node(setting), typeof(T));
+    }
+
+    // Checked against the table before anything is stored; the change is written through, then announced.
+    private void Set<T>(SettingsType setting, T value) where T : notnull
+    {
+        var definition = RequireType<T>(setting);
+        if (definition.Range is { } range)
+            range.Check(Convert.ToDouble(value, System.Globalization.CultureInfo.InvariantCulture));
+        Store(Node(setting), value);
         _saveFile.Flush();
         SettingsChanged?.Invoke(setting);
     }
 
-    private void WriteDefault(SettingsType setting)
+    private static SettingDefinition RequireType<T>(SettingsType setting)
     {
-        var node = Node(setting);
-        switch (setting)
-        {
-            case SettingsType.RESOLUTION:
-                node.Value = StringUtils.resolutionToString(getActualCurrentResolution());
-                break;
-            case SettingsType.BACKGROUND_VOLUME:
-                node.AsFloat = 0.126f;
-                break;
-            case SettingsType.SFX_VOLUME:
-                node.AsFloat = 0.7f;
-                break;
-            case SettingsType.VOICE_VOLUME:
-            case SettingsType.MOVIE_VOLUME:
-                node.AsFloat = 1f;
-                break;
-            case SettingsType.QUALITY:
-                node.AsInt = Quality.Level;
-                break;
-            case SettingsType.PLAYED_INTRO:
-            case SettingsType.OFFLINE_VIDEO:
-            case SettingsType.ACCEPTED_PRIVACY_POLICY:
-                node.AsBool = false;
-                break;
-            case SettingsType.GGS_ASK_STATE:
-            case SettingsType.GGS_AUTO_LOGIN:
-            case SettingsType.PROMPT_FOR_UPDATE:
-                node.AsBool = true;
-                break;
-            case SettingsType.VERSION:
-                node.AsInt = SETTINGS_FILE_VERSION;
-                break;
-            case SettingsType.MOBILE_VIDEO_PLAYBACK_MODE:
-                node.AsInt = 0;
-                break;
-        }
+        var definition = SettingDefinition.Of(setting);
+        if (definition.ValueType != typeof(T))
+            throw new InvalidOperationException("The setting " + setting + " holds a " + definition.ValueType.Name + ", not a " + typeof(T).Name + ".");
+        return definition;
     }
+
+    private void WriteDefault(SettingsType setting) => Store(Node(setting), SettingDefinition.Of(setting).Default());
 
     // Files of older versions gain the settings added since, with their defaults; no change events.
     private void UpgradeOldVersion()

@@ -1,9 +1,12 @@
+using KivUtils.Common;
+
 namespace KivUtils.Interface.Data;
 
-/// <summary>Where every reader finds the current settings; start-up sets the reference once.</summary>
+/// <summary>Where every reader finds the current settings; start-up sets the reference once per run.</summary>
 public static class SettingsFactory
 {
-    internal static ISettings? _currentSettings;
+    /// <summary>The run's settings reference, for readers in this library; null until start-up set it.</summary>
+    internal static ISettings? _currentSettings => FrameworkScope.Running?.Find<ISettings>();
 
     /// <summary>The current settings; null until start-up set them.</summary>
     public static ISettings? Settings => _currentSettings;
@@ -12,9 +15,6 @@ public static class SettingsFactory
     {
         if (_currentSettings is not null)
             throw new InvalidOperationException("Settings reference already set!");
-        _currentSettings = settings;
+        FrameworkScope.Current.Set(settings);
     }
-
-    /// <summary>Forgets the reference, for a new run of the engine in the same process.</summary>
-    internal static void ForgetForNewRun() => _currentSettings = null;
 }

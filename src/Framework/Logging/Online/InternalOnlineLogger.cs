@@ -47,8 +47,6 @@ public sealed class InternalOnlineLogger : Behaviour
         Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
     };
 
-    private static InternalOnlineLogger? _instance;
-
     private string _signatureSecret = "";
     private string _writeLogAddress = "";
 
@@ -67,12 +65,12 @@ public sealed class InternalOnlineLogger : Behaviour
         DEBUG = 7,
     }
 
-    /// <summary>The component; null, with the error "Call Init first!", before <see cref="Init"/>.</summary>
+    /// <summary>The run's component; null, with the error "Call Init first!", before <see cref="Init"/>.</summary>
     public static InternalOnlineLogger? Instance
     {
         get
         {
-            var instance = _instance;
+            var instance = Current;
             if (instance is null)
                 EngineLog.Error("Call Init first!");
             return instance;
@@ -80,7 +78,7 @@ public sealed class InternalOnlineLogger : Behaviour
     }
 
     /// <summary>The component's scene object.</summary>
-    public static SceneObject? Host { get; private set; }
+    public static SceneObject? Host => Current?.SceneObject;
 
     /// <summary>The installation's logging identifier.</summary>
     public string UUID { get; private set; } = "";
@@ -101,11 +99,10 @@ public sealed class InternalOnlineLogger : Behaviour
     /// <summary>Makes the persistent "OnlineLogger" object with the component, once.</summary>
     public static void Init()
     {
-        if (_instance.Exists())
+        if (Current.Exists())
             return;
         var host = new SceneObject("OnlineLogger");
         host.KeepAcrossLoads();
-        Host = host;
         host.AddComponent<InternalOnlineLogger>();
     }
 
@@ -128,16 +125,11 @@ public sealed class InternalOnlineLogger : Behaviour
         return linesToIgnore > 0 && lines.Length > linesToIgnore ? string.Join(Environment.NewLine, lines[linesToIgnore..]) : text;
     }
 
-    /// <summary>Forgets the component of an earlier run of the engine in the same process.</summary>
-    internal static void ForgetForNewRun()
-    {
-        _instance = null;
-        Host = null;
-    }
+    private static InternalOnlineLogger? Current => FrameworkScope.Running?.Find<InternalOnlineLogger>();
 
     protected override void OnCreate()
     {
-        _instance = this;
+        FrameworkScope.Current.Set(this);
         UUID = InstallationIdentifier();
         if (System.IO.File.Exists(Path.Combine(App.UserApplicationDataPath, DisableMarkerFile)))
         {
@@ -162,11 +154,7 @@ public sealed class InternalOnlineLogger : Behaviour
 
     protected override void OnQuit() => IsQuitting = true;
 
-    protected override void OnDestroyed()
-    {
-        if (_instance == this)
-            ForgetForNewRun();
-    }
+    protected override void OnDestroyed() => FrameworkScope.Running?.Remove(this);
 
     private static string InstallationIdentifier()
     {

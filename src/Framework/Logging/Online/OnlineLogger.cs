@@ -13,24 +13,23 @@ namespace KivUtils.Common.Logging.Online;
 /// </summary>
 public sealed class OnlineLogger : FilteredLogger
 {
-    private static volatile bool _internalLoggerInitialized;
-
     public OnlineLogger()
         : base([CommonTags.FILE_TAG]) => CheckinInit(silent: false);
 
-    public static bool InternalLoggerInitialized => _internalLoggerInitialized;
+    /// <summary>Whether the sending half was started in this run; from any thread.</summary>
+    public static bool InternalLoggerInitialized => FrameworkScope.Running?.Find<RunState>()?.Initialized ?? false;
 
     /// <summary>Starts the sending half, once per run.</summary>
     public static void InitializeInternalLogger()
     {
-        if (_internalLoggerInitialized)
+        if (InternalLoggerInitialized)
         {
             EngineLog.Warning("Internal logger already initialized");
             return;
         }
 
         InternalOnlineLogger.Init();
-        _internalLoggerInitialized = true;
+        FrameworkScope.Current.GetOrAdd(static () => new RunState()).Initialized = true;
     }
 
     public override void LogError(string[] tags, object? message) => Queue(tags, message, ErrorLevel(tags));
@@ -53,9 +52,6 @@ public sealed class OnlineLogger : FilteredLogger
 
     public override void Log(string[] tags, object? message, SceneObject? context) => Log(tags, message);
 
-    /// <summary>Forgets the initialisation of an earlier run of the engine in the same process.</summary>
-    internal static void ForgetForNewRun() => _internalLoggerInitialized = false;
-
     private static LogLevel ErrorLevel(string[]? tags) =>
         tags is not null && Array.IndexOf(tags, CommonTags.CRITICAL) >= 0 ? LogLevel.CRITICAL : LogLevel.ERROR;
 
@@ -68,11 +64,16 @@ public sealed class OnlineLogger : FilteredLogger
     /// <summary>Passes once the sending half is initialised; otherwise this logger stops handling anything.</summary>
     private bool CheckinInit(bool silent)
     {
-        if (_internalLoggerInitialized)
+        if (InternalLoggerInitialized)
             return true;
         if (!silent)
             EngineLog.Error("InternalLogger not initialized, call OnlineLogger.InitializeInternalLogger() first");
         HandledTags = [];
         return false;
+    }
+
+    private sealed class RunState
+    {
+        public volatile bool Initialized;
     }
 }

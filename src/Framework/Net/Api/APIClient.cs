@@ -30,13 +30,11 @@ public sealed class APIClient
         Converters = { new JsonStringEnumConverter() },
     };
 
-    private static APIClient? _instance;
-
     private APIClient()
     {
     }
 
-    public static APIClient Instance => _instance ??= new APIClient();
+    public static APIClient Instance => FrameworkScope.Current.GetOrAdd(static () => new APIClient());
 
     /// <summary>The product API server's base address.</summary>
     public string BASE_URL => ProductSettings.GetOrDefault(ProductAddress.ApiServer, "");

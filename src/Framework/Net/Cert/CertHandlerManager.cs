@@ -1,5 +1,6 @@
 using Kiv.Engine.Platform;
 using Kiv.Engine.Web;
+using KivUtils.Common;
 
 namespace KivUtils.Data.CertHandler;
 
@@ -9,8 +10,6 @@ namespace KivUtils.Data.CertHandler;
 /// </summary>
 public sealed class CertHandlerManager
 {
-    private static CertHandlerManager? _instance;
-
     private CertHandlerManager()
     {
         if (!App.CommandLineArgs.Contains("disable_ssl"))
@@ -19,7 +18,8 @@ public sealed class CertHandlerManager
         EngineLog.Warning("Disable SSL verification (Arg)!");
     }
 
-    public static CertHandlerManager Instance => _instance ??= new CertHandlerManager();
+    /// <summary>The run's manager, which reads the run's command line when first used.</summary>
+    public static CertHandlerManager Instance => FrameworkScope.Current.GetOrAdd(static () => new CertHandlerManager());
 
     /// <summary>False only in a run started with "disable_ssl": then every certificate is accepted.</summary>
     public bool UseSsl { get; } = true;
@@ -33,7 +33,4 @@ public sealed class CertHandlerManager
 
     /// <summary>No handler (standard validation) while <see cref="UseSsl"/> holds; otherwise one that accepts everything.</summary>
     public CertificateHandler? GetCertificateHandler() => UseSsl ? null : new AcceptAllCertHandler();
-
-    /// <summary>Forgets the decision, so that a new run reads its own command line.</summary>
-    internal static void ForgetForNewRun() => _instance = null;
 }

@@ -1,6 +1,7 @@
 using Kiv.Engine.Core;
 using Kiv.Engine.Platform;
 using Kiv.Engine.Web;
+using KivUtils.Common;
 
 namespace KivUtils.Data.Connectivity;
 
@@ -20,10 +21,17 @@ public sealed class ConnectivityChecker : Behaviour
 
     public bool IsComplete;
 
-    public static ConnectivityStatus Status { get; private set; } = ConnectivityStatus.NOT_CHECKED;
+    /// <summary>The run's status; <see cref="ConnectivityStatus.NOT_CHECKED"/> until a check starts.</summary>
+    public static ConnectivityStatus Status => FrameworkScope.Running?.Find<RunState>()?.Status ?? ConnectivityStatus.NOT_CHECKED;
 
     /// <summary>Raised on the main thread with the new status at every change.</summary>
-    public static event Action<ConnectivityStatus>? StateChanged;
+    public static event Action<ConnectivityStatus>? StateChanged
+    {
+        add => State.StateChanged += value;
+        remove => State.StateChanged -= value;
+    }
+
+    private static RunState State => FrameworkScope.Current.GetOrAdd(static () => new RunState());
 
     /// <summary>Starts a check unless one is running; while the program is offline the answer is not connected, at once and without probing.</summary>
     public static void CheckInternet()
@@ -41,13 +49,6 @@ public sealed class ConnectivityChecker : Behaviour
         holder.KeepAcrossLoads();
         holder.AddComponent<ConnectivityChecker>();
         SetStatus(ConnectivityStatus.CHECKING);
-    }
-
-    /// <summary>Forgets the status of a previous run (a new engine starts unchecked).</summary>
-    internal static void ResetForNewRun()
-    {
-        Status = ConnectivityStatus.NOT_CHECKED;
-        StateChanged = null;
     }
 
     protected override void OnStart()
@@ -78,9 +79,10 @@ public sealed class ConnectivityChecker : Behaviour
 
     internal static void SetStatus(ConnectivityStatus status)
     {
-        Status = status;
+        var state = State;
+        state.Status = status;
         EngineLog.Info("ConnectivityChecker complete, status: " + status);
-        StateChanged?.Invoke(status);
+        state.StateChanged?.Invoke(status);
     }
 
     private void CountAnswer(IConnectivityTest test)
@@ -131,5 +133,11 @@ public sealed class ConnectivityChecker : Behaviour
         }
 
         return false;
+    }
+
+    private sealed class RunState
+    {
+        public ConnectivityStatus Status = ConnectivityStatus.NOT_CHECKED;
+        public Action<ConnectivityStatus>? StateChanged;
     }
 }

@@ -1,6 +1,7 @@
 using System.Collections;
 using Kiv.Engine.Core;
 using Kiv.Engine.Web;
+using KivUtils.Common;
 using KivUtils.Common.Logging;
 using KivUtils.Data.CertHandler;
 
@@ -34,8 +35,12 @@ public sealed class HTTPLoader
         _formData = formData is null ? null : [.. formData];
     }
 
-    /// <summary>When set, every new loader adds a random "r" query parameter to its address, so no cache answers it.</summary>
-    public static bool forceNoCache { get; set; }
+    /// <summary>When set, every new loader of the run adds a random "r" query parameter to its address, so no cache answers it.</summary>
+    public static bool forceNoCache
+    {
+        get => FrameworkScope.Running?.Find<RunState>()?.ForceNoCache ?? false;
+        set => FrameworkScope.Current.GetOrAdd(static () => new RunState()).ForceNoCache = value;
+    }
 
     public event LoadCompleteListener? LoadComplete;
 
@@ -100,4 +105,9 @@ public sealed class HTTPLoader
 
     private static string WithCacheBuster(string address) =>
         address + (address.Contains('?', StringComparison.Ordinal) ? "&r=" : "?r=") + EngineRandom.RangeInclusive(1, 9999);
+
+    private sealed class RunState
+    {
+        public bool ForceNoCache;
+    }
 }

@@ -1,3 +1,5 @@
+using KivUtils.Common;
+
 namespace KivUtils.Visual.Native.Helpers;
 
 /// <summary>
@@ -8,8 +10,6 @@ public sealed class NativeHelper
 {
     private const string OnlyOnWindowsAndMac = "NativeHelper is only supported on Windows and MacOS.";
 
-    private static NativeHelper? _instance;
-
     private NativeHelper(AbstractNativeHelper helper) => Helper = helper;
 
     public static NativeHelper Instance
@@ -17,7 +17,7 @@ public sealed class NativeHelper
         get
         {
             RequireSupportedPlatform();
-            return _instance ??= new NativeHelper(PlatformHelper());
+            return FrameworkScope.Current.GetOrAdd(static () => new NativeHelper(PlatformHelper()));
         }
     }
 

@@ -2,6 +2,7 @@ using System.Collections;
 using Kiv.Engine.Core;
 using Kiv.Engine.Platform;
 using Kiv.Engine.Web;
+using KivUtils.Common;
 using KivUtils.Common.Logging;
 using KivUtils.Data.API;
 
@@ -9,7 +10,7 @@ namespace KivUtils.Interface.Standalone;
 
 /// <summary>
 /// Turns the API server's version answer into a <see cref="VersionCheckState"/> for the running product. The state
-/// and the last answer are process-wide; every outcome raises <see cref="VersionCheckComplete"/> and sets
+/// and the last answer belong to the run; every outcome raises <see cref="VersionCheckComplete"/> and sets
 /// <see cref="IsDone"/>, so a caller waiting for either is never left hanging.
 /// </summary>
 public sealed class VersionCheck
@@ -27,10 +28,20 @@ public sealed class VersionCheck
 
     public bool IsDone { get; private set; }
 
-    public static VersionCheckState State { get; private set; } = VersionCheckState.NOT_CHECKED;
+    public static VersionCheckState State
+    {
+        get => FrameworkScope.Running?.Find<RunState>()?.State ?? VersionCheckState.NOT_CHECKED;
+        private set => Run.State = value;
+    }
 
     /// <summary>The last answer handled, or the error response made for a missing one.</summary>
-    public static APIResponse<ServerVersion>? LastResponse { get; private set; }
+    public static APIResponse<ServerVersion>? LastResponse
+    {
+        get => FrameworkScope.Running?.Find<RunState>()?.LastResponse;
+        private set => Run.LastResponse = value;
+    }
+
+    private static RunState Run => FrameworkScope.Current.GetOrAdd(static () => new RunState());
 
     /// <summary>Whether the product names a package to ask the server about.</summary>
     public static bool AvailableForVersionCheck()
@@ -91,13 +102,6 @@ public sealed class VersionCheck
         Finish(running < serverNumber ? VersionCheckState.NEWER_ON_SERVER : VersionCheckState.OK);
     }
 
-    /// <summary>Forgets the state of an earlier run of the engine in the same process.</summary>
-    internal static void ForgetForNewRun()
-    {
-        State = VersionCheckState.NOT_CHECKED;
-        LastResponse = null;
-    }
-
     private IEnumerator ErrorNextFrame()
     {
         yield return null;
@@ -109,5 +113,11 @@ public sealed class VersionCheck
         State = state;
         IsDone = true;
         VersionCheckComplete?.Invoke(state);
+    }
+
+    private sealed class RunState
+    {
+        public VersionCheckState State = VersionCheckState.NOT_CHECKED;
+        public APIResponse<ServerVersion>? LastResponse;
     }
 }

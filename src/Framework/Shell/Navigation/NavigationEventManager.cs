@@ -1,4 +1,5 @@
 using Kiv.Engine.Core;
+using KivUtils.Common;
 
 namespace KivUtils.Interface.Events;
 
@@ -8,9 +9,9 @@ namespace KivUtils.Interface.Events;
 /// </summary>
 public sealed class NavigationEventManager : Behaviour
 {
-    public static NavigationEventManager? Instance { get; private set; }
+    public static NavigationEventManager? Instance => FrameworkScope.Running?.Find<NavigationEventManager>();
 
-    protected override void OnCreate() => Instance = this;
+    protected override void OnCreate() => FrameworkScope.Current.Set(this);
 
     protected override void OnDestroyed() => NavigationEventSystem.reset();
 }

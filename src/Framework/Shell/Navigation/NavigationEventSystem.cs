@@ -1,4 +1,5 @@
 using Kiv.Engine.Core;
+using KivUtils.Common;
 using KivUtils.Interface.Navigation;
 
 namespace KivUtils.Interface.Events;
@@ -6,11 +7,9 @@ namespace KivUtils.Interface.Events;
 /// <summary>Where navigation requests and completions are raised; one current system, following the scenes.</summary>
 public sealed class NavigationEventSystem
 {
-    private static NavigationEventSystem? _instance;
-
     public NavigationEventManager? manager;
 
-    public static NavigationEventSystem? instance => _instance;
+    public static NavigationEventSystem? instance => FrameworkScope.Running?.Find<NavigationEventSystem>();
 
     public event NavigationDelegate? NavigationStartEvent;
 
@@ -18,22 +17,23 @@ public sealed class NavigationEventSystem
 
     public static NavigationEventSystem getInstance()
     {
-        _instance ??= new NavigationEventSystem();
-        _instance.checkOrCreateManager();
-        return _instance;
+        var system = FrameworkScope.Current.GetOrAdd(static () => new NavigationEventSystem());
+        system.checkOrCreateManager();
+        return system;
     }
 
     /// <summary>Empties the current system and makes a new one current.</summary>
     public static void reset()
     {
-        if (_instance is not null)
+        var scope = FrameworkScope.Current;
+        if (scope.Find<NavigationEventSystem>() is { } current)
         {
-            _instance.NavigationStartEvent = null;
-            _instance.NavigationCompleteEvent = null;
-            _instance.manager = null;
+            current.NavigationStartEvent = null;
+            current.NavigationCompleteEvent = null;
+            current.manager = null;
         }
 
-        _instance = new NavigationEventSystem();
+        scope.Set(new NavigationEventSystem());
     }
 
     public void checkOrCreateManager()
@@ -51,7 +51,4 @@ public sealed class NavigationEventSystem
     }
 
     public void dispatchNavivigationCompleteEvent(NavigationEventParams param) => NavigationCompleteEvent?.Invoke(param);
-
-    /// <summary>Drops the system of a previous run (a new engine starts without one).</summary>
-    internal static void ForgetForNewRun() => _instance = null;
 }

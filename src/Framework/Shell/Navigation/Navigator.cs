@@ -3,6 +3,7 @@ using Kiv.Engine.Content;
 using Kiv.Engine.Core;
 using Kiv.Engine.Platform;
 using Kiv.Engine.Scenes;
+using KivUtils.Common;
 using KivUtils.Data.Connectivity;
 using KivUtils.Interface.Events;
 
@@ -14,8 +15,6 @@ namespace KivUtils.Interface.Navigation;
 /// </summary>
 public sealed class Navigator
 {
-    private static Navigator? _instance;
-
     private string _sceneToLoad = "";
     private NavigationEventSystem? _navigationEventSystem;
     private Template? _loadingScreenTemplate;
@@ -27,13 +26,9 @@ public sealed class Navigator
 
     public string previouseScene = "";
 
-    private Navigator()
-    {
-        EngineLog.Info("Created Navigator instance!");
-        _instance = this;
-    }
+    private Navigator() => EngineLog.Info("Created Navigator instance!");
 
-    public static Navigator? instance => _instance;
+    public static Navigator? instance => FrameworkScope.Running?.Find<Navigator>();
 
     /// <summary>The scene being loaded; "" when idle.</summary>
     public string sceneToLoad => _sceneToLoad;
@@ -47,7 +42,7 @@ public sealed class Navigator
 
     public static Navigator getInstance()
     {
-        var navigator = _instance ?? new Navigator();
+        var navigator = FrameworkScope.Current.GetOrAdd(static () => new Navigator());
         if (navigator._navigationEventSystem != NavigationEventSystem.getInstance())
             navigator.registerEvents();
         return navigator;
@@ -133,9 +128,6 @@ public sealed class Navigator
         _loadingScreen.startFadeIn();
         return _loadingScreen;
     }
-
-    /// <summary>Forgets the navigator of a previous run (a new engine starts without one).</summary>
-    internal static void ForgetForNewRun() => _instance = null;
 
     private void registerEvents()
     {

@@ -1,6 +1,7 @@
 using System.Collections;
 using Kiv.Engine.Core;
 using Kiv.Engine.Platform;
+using KivUtils.Common;
 
 namespace KivUtils.Interface.Navigation;
 
@@ -18,7 +19,7 @@ public sealed class SceneInitMonitor : Behaviour
 
     private bool _isInitDone;
 
-    public static SceneInitMonitor? Instance { get; private set; }
+    public static SceneInitMonitor? Instance => FrameworkScope.Running?.Find<SceneInitMonitor>();
 
     public bool IsInitDone => _isInitDone;
 
@@ -47,7 +48,7 @@ public sealed class SceneInitMonitor : Behaviour
             EngineLog.Error("Multiple SceneInitMonitor instances detected! Overriding old instance!");
         if (Timeout < 0 || FixedDelay < 0)
             throw new ArgumentException("Timeout must be positive!", nameof(Timeout));
-        Instance = this;
+        FrameworkScope.Current.Set(this);
         if (FixedDelay == 0)
             return;
         if (Timeout != 0)
@@ -55,11 +56,7 @@ public sealed class SceneInitMonitor : Behaviour
         StartRoutine(DeclareReadyAfterDelay());
     }
 
-    protected override void OnDestroyed()
-    {
-        if (Instance == this)
-            Instance = null;
-    }
+    protected override void OnDestroyed() => FrameworkScope.Running?.Remove(this);
 
     private IEnumerator DeclareReadyAfterDelay()
     {
