@@ -1,0 +1,3 @@
+using Kiv.Server;
+
+await ServerApp.Build(ServerApp.CreateBuilder(args)).RunAsync();
