@@ -67,7 +67,7 @@ public static class ServerApp
     public static WebApplication Build(WebApplicationBuilder builder)
     {
         var app = builder.Build();
-        var log = app.Services.GetRequiredService<ILogger<LogReceiver>>();
+        var log = app.Services.GetRequiredService<ILoggerFactory>().CreateLogger("Kiv.Server");
         if (!app.Services.GetRequiredService<LogReceiver>().IsConfigured)
             log.LogWarning("The product's online-log values are not set (OnlineLogging:AesKey, OnlineLogging:AesIv, OnlineLogging:SignatureSecret): the can-send switch answers 0 and batches are refused.");
         log.LogInformation("Packages are published in {Folder}.", app.Services.GetRequiredService<PackageCatalog>().Folder);

@@ -105,6 +105,25 @@ public sealed class LogReceiverTests
     [Theory]
     [InlineData(StoreKind.Sqlite)]
     [PostgresData]
+    public async Task ALargeBatchIsStoredWholeOrNotAtAll(StoreKind store)
+    {
+        await using var server = await RunningServer.StartAsync(store);
+        LogData[] Batch(int firstNonce) => [.. Enumerable.Range(firstNonce, 1200).Select(n => BatchBody.Record("record " + n, nonce: n))];
+
+        using (var first = await server.PostBatchAsync(BatchBody.Of(Batch(0))))
+            Assert.Equal(HttpStatusCode.OK, first.StatusCode);
+        // Only the last records of this one were stored before.
+        using (var overlapping = await server.PostBatchAsync(BatchBody.Of(Batch(1100))))
+            Assert.Equal(HttpStatusCode.Conflict, overlapping.StatusCode);
+
+        var stored = await server.Store.QueryAsync(new RecordQuery(Limit: RecordQuery.LargestLimit), CancellationToken.None);
+        Assert.Equal(RecordQuery.LargestLimit, stored.Count);
+        Assert.DoesNotContain(stored, r => int.Parse(r.Record.Nonce, System.Globalization.CultureInfo.InvariantCulture) >= 1200);
+    }
+
+    [Theory]
+    [InlineData(StoreKind.Sqlite)]
+    [PostgresData]
     public async Task TheQueryFiltersByTimeProductLevelAndInstallation(StoreKind store)
     {
         await using var server = await RunningServer.StartAsync(store);

@@ -1,4 +1,6 @@
 using System.Data.Common;
+using System.Globalization;
+using System.Text;
 using System.Text.Json;
 using System.Threading.Channels;
 using Kiv.Server.OnlineLogging;
@@ -14,6 +16,9 @@ namespace Kiv.Server.Storage;
 internal sealed class BatchWriter : IAsyncDisposable
 {
     private const int LargestGroup = 500;
+
+    // Eleven values a row keeps a statement well under the databases' limits on parameters.
+    private const int RowsPerStatement = 500;
     private const string Savepoint = "batch";
 
     private readonly Func<CancellationToken, Task<DbConnection>> _open;
@@ -72,17 +77,15 @@ internal sealed class BatchWriter : IAsyncDisposable
         await using var transaction = await connection.BeginTransactionAsync();
         await using var insert = connection.CreateCommand();
         insert.Transaction = transaction;
-        insert.CommandText = "INSERT INTO log_records (received_at, logged_at, installation_id, product_id, level, message, tags, stack_trace, pid, nonce, record_version) "
-            + "VALUES (@received, @logged, @installation, @product, @level, @message, @tags, @stack, @pid, @nonce, @version)";
         var outcomes = new bool[group.Count];
         for (var i = 0; i < group.Count; i++)
         {
             await transaction.SaveAsync(Savepoint);
             try
             {
-                foreach (var record in group[i].Records)
+                foreach (var rows in group[i].Records.Chunk(RowsPerStatement))
                 {
-                    Bind(insert, group[i].ReceivedAt, record);
+                    Bind(insert, group[i].ReceivedAt, rows);
                     await insert.ExecuteNonQueryAsync();
                 }
 
@@ -100,20 +103,27 @@ internal sealed class BatchWriter : IAsyncDisposable
         return outcomes;
     }
 
-    private static void Bind(DbCommand insert, long receivedAt, LogRecord record)
+    // One statement for many rows saves a round trip to the database for each record.
+    private static void Bind(DbCommand insert, long receivedAt, LogRecord[] rows)
     {
         insert.Parameters.Clear();
-        RecordStore.Add(insert, "@received", receivedAt);
-        RecordStore.Add(insert, "@logged", record.Timestamp);
-        RecordStore.Add(insert, "@installation", record.InstallationId);
-        RecordStore.Add(insert, "@product", record.ProductId);
-        RecordStore.Add(insert, "@level", record.Level);
-        RecordStore.Add(insert, "@message", record.Message);
-        RecordStore.Add(insert, "@tags", JsonSerializer.Serialize(record.Tags));
-        RecordStore.Add(insert, "@stack", record.StackTrace);
-        RecordStore.Add(insert, "@pid", record.ProcessId);
-        RecordStore.Add(insert, "@nonce", record.Nonce);
-        RecordStore.Add(insert, "@version", record.Version);
+        var sql = new StringBuilder("INSERT INTO log_records (received_at, logged_at, installation_id, product_id, level, message, tags, stack_trace, pid, nonce, record_version) VALUES ");
+        for (var row = 0; row < rows.Length; row++)
+        {
+            var record = rows[row];
+            object[] values = [receivedAt, record.Timestamp, record.InstallationId, record.ProductId, record.Level, record.Message, JsonSerializer.Serialize(record.Tags), record.StackTrace, record.ProcessId, record.Nonce, record.Version];
+            sql.Append(row == 0 ? "(" : ", (");
+            for (var column = 0; column < values.Length; column++)
+            {
+                var name = "@p" + (row * values.Length + column).ToString(CultureInfo.InvariantCulture);
+                sql.Append(column == 0 ? "" : ", ").Append(name);
+                RecordStore.Add(insert, name, values[column]);
+            }
+
+            sql.Append(')');
+        }
+
+        insert.CommandText = sql.ToString();
     }
 
     private sealed record Pending(IReadOnlyList<LogRecord> Records, long ReceivedAt, TaskCompletionSource<bool> Done);
