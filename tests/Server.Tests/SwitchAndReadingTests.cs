@@ -1,6 +1,7 @@
 using System.Net;
 using System.Net.Http.Headers;
 using System.Text;
+using Kiv.Server.Settings;
 using KivUtils.Common.Logging.Online;
 
 namespace Kiv.Server.Tests;
@@ -66,6 +67,20 @@ public sealed class SwitchAndReadingTests
         {
             File.Delete(product);
         }
+    }
+
+    [Theory]
+    [InlineData("OnlineLogging:AesKey", "bm90IHRoaXJ0eS10d28=", "OnlineLogging:AesKey must be Base64 of 32 ASCII characters.")]
+    [InlineData("OnlineLogging:AesIv", "%%%%", "OnlineLogging:AesIv is not Base64.")]
+    [InlineData("OnlineLogging:SignatureSecret", "", "OnlineLogging:AesKey, OnlineLogging:AesIv and OnlineLogging:SignatureSecret must all be set, or none of them.")]
+    public void MalformedValuesStopTheServerNamingTheSettingButNotItsValue(string setting, string value, string message)
+    {
+        var settings = TestKeys.ServerSettings();
+        settings[setting] = value;
+
+        var error = Assert.Throws<SettingsException>(() => ServerApp.CreateBuilder([.. settings.Select(s => "--" + s.Key + "=" + s.Value)]));
+
+        Assert.Equal(message, error.Message);
     }
 
     [Theory]

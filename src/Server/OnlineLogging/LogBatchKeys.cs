@@ -31,7 +31,7 @@ public sealed class LogBatchKeys
     /// The values of <paramref name="settings"/>, each one not set there taken from the product settings file;
     /// null when none of the three is set anywhere.
     /// </summary>
-    /// <exception cref="InvalidOperationException">Some but not all are set, one is malformed, or the product file cannot be read.</exception>
+    /// <exception cref="SettingsException">Some but not all are set, one is malformed, or the product file cannot be read.</exception>
     public static LogBatchKeys? From(OnlineLoggingSettings settings)
     {
         var product = ProductValues(settings.ProductSettingsFile);
@@ -41,11 +41,11 @@ public sealed class LogBatchKeys
         if (key.Length == 0 && iv.Length == 0 && secret.Length == 0)
             return null;
         if (key.Length == 0 || iv.Length == 0 || secret.Length == 0)
-            throw new InvalidOperationException("OnlineLogging:AesKey, OnlineLogging:AesIv and OnlineLogging:SignatureSecret must all be set, or none of them.");
+            throw new SettingsException("OnlineLogging:AesKey, OnlineLogging:AesIv and OnlineLogging:SignatureSecret must all be set, or none of them.");
 
         var signingKey = Utf8.GetBytes(Utf8.GetString(Base64(secret, "OnlineLogging:SignatureSecret")));
         if (signingKey.Length == 0)
-            throw new InvalidOperationException("OnlineLogging:SignatureSecret is empty once decoded.");
+            throw new SettingsException("OnlineLogging:SignatureSecret is empty once decoded.");
         return new LogBatchKeys(AsciiBytes(key, KeyLength, "OnlineLogging:AesKey"), AsciiBytes(iv, VectorLength, "OnlineLogging:AesIv"), signingKey);
     }
 
@@ -100,7 +100,7 @@ public sealed class LogBatchKeys
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException)
         {
-            throw new InvalidOperationException("The product settings file \"" + path + "\" cannot be read: " + e.Message, e);
+            throw new SettingsException("The product settings file \"" + path + "\" cannot be read: " + e.Message, e);
         }
     }
 
@@ -112,7 +112,7 @@ public sealed class LogBatchKeys
         }
         catch (FormatException)
         {
-            throw new InvalidOperationException(setting + " is not Base64.");
+            throw new SettingsException(setting + " is not Base64.");
         }
     }
 
@@ -120,7 +120,7 @@ public sealed class LogBatchKeys
     {
         var text = Utf8.GetString(Base64(value, setting));
         if (text.Length != length || !Ascii.IsValid(text))
-            throw new InvalidOperationException(setting + " must be Base64 of " + length + " ASCII characters.");
+            throw new SettingsException(setting + " must be Base64 of " + length + " ASCII characters.");
         return Encoding.ASCII.GetBytes(text);
     }
 }
