@@ -122,6 +122,9 @@ public sealed class SwitchAndReadingTests
         using var filtered = await server.ReadAsync("logs?level=WARNING&product=%22%3E%3Cscript%3Ealert(3)%3C%2Fscript%3E");
         var filteredPage = await filtered.Content.ReadAsStringAsync();
         using var problem = await server.ReadAsync("logs?from=%3Cscript%3E");
+        using var far = await server.ReadAsync("logs?from=2027-01-15T08:00:00Z&to=99999999999999");
+        Assert.Equal(HttpStatusCode.OK, far.StatusCode);
+        Assert.Contains("value=\"2027-01-15T08:00:00\"", await far.Content.ReadAsStringAsync(), StringComparison.Ordinal);
 
         Assert.Equal("text/html", all.Content.Headers.ContentType!.MediaType);
         Assert.Contains("default-src 'none'", all.Headers.GetValues("Content-Security-Policy").Single(), StringComparison.Ordinal);

@@ -29,7 +29,8 @@ public static class RecordFilter
         return problem.Length > 0 ? null : new RecordQuery(from, to, Text("product"), level, Text("installation"), limit);
     }
 
-    private static long? Seconds(string text)
+    /// <summary>Seconds since 1970 of a time given as such or as a date and time (UTC when no zone is given).</summary>
+    public static long? Seconds(string text)
     {
         if (long.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var seconds))
             return seconds;

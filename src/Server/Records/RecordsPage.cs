@@ -13,13 +13,14 @@ public static class RecordsPage
 {
     private const string TimeFormat = "yyyy-MM-dd HH:mm:ss";
     private const string InputTimeFormat = "yyyy-MM-ddTHH:mm:ss";
+    private static readonly long LatestSeconds = DateTimeOffset.MaxValue.ToUnixTimeSeconds();
 
     public static string Render(IQueryCollection filters, IReadOnlyList<StoredRecord> records, string problem)
     {
         var html = new StringBuilder(4096 + records.Count * 512);
         html.Append("<!DOCTYPE html><html lang=\"en\"><head><meta charset=\"utf-8\"><title>Kiv records</title><style>")
             .Append("body{font-family:sans-serif;margin:1em}table{border-collapse:collapse;width:100%}td,th{border:1px solid #ccc;padding:4px;vertical-align:top;text-align:left}")
-            .Append("pre{white-space:pre-wrap;margin:0}.problem{color:#b00}form label{margin-right:1em}")
+            .Append("pre{white-space:pre-wrap;margin:0}.text{white-space:pre-wrap}.problem{color:#b00}form label{margin-right:1em}")
             .Append("</style></head><body><h1>Kiv records</h1><form method=\"get\" action=\"\">");
         TimeInput(html, "from", "From (UTC)", filters["from"]);
         TimeInput(html, "to", "To (UTC)", filters["to"]);
@@ -49,7 +50,7 @@ public static class RecordsPage
             Cell(html, record.Level + " " + LevelNames.Of(record.Level));
             Cell(html, record.ProductId);
             Cell(html, record.InstallationId);
-            html.Append("<td><pre>").Append(Encode(record.Message)).Append("</pre></td>");
+            html.Append("<td class=\"text\">").Append(Encode(record.Message)).Append("</td>");
             Cell(html, string.Join(", ", record.Tags));
             Cell(html, record.ProcessId.ToString(CultureInfo.InvariantCulture));
             Cell(html, record.Version);
@@ -68,10 +69,10 @@ public static class RecordsPage
     private static void TextInput(StringBuilder html, string name, string label, string? value) =>
         html.Append("<label>").Append(label).Append(" <input name=\"").Append(name).Append("\" value=\"").Append(Encode(value ?? "")).Append("\"></label>");
 
-    // A time given in seconds is shown in the picker's own form, so that the form sends it back unchanged.
+    // A time is shown in the picker's own form (UTC), so that the form sends the same time back.
     private static void TimeInput(StringBuilder html, string name, string label, string? value)
     {
-        var shown = long.TryParse(value, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var seconds)
+        var shown = RecordFilter.Seconds(value ?? "") is { } seconds && seconds >= 0 && seconds <= LatestSeconds
             ? DateTimeOffset.FromUnixTimeSeconds(seconds).ToString(InputTimeFormat, CultureInfo.InvariantCulture)
             : value ?? "";
         html.Append("<label>").Append(label).Append(" <input type=\"datetime-local\" step=\"1\" name=\"").Append(name).Append("\" value=\"").Append(Encode(shown)).Append("\"></label>");

@@ -44,7 +44,8 @@ public sealed class SqliteRecordStore : RecordStore
     // Lets the file go, so that it can be moved or removed once the server stops.
     protected override ValueTask CloseAsync()
     {
-        SqliteConnection.ClearAllPools();
+        using var connection = new SqliteConnection(_connectionString);
+        SqliteConnection.ClearPool(connection);
         return ValueTask.CompletedTask;
     }
 
