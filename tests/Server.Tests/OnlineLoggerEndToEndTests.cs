@@ -9,19 +9,16 @@ namespace Kiv.Server.Tests;
 
 public sealed class OnlineLoggerEndToEndTests
 {
-    // The program's online logger starts once per process, so this is the one test that runs it.
     [Fact]
     public void TheProgramsOnlineLoggerDeliversRecordsThatArriveWithEveryField()
     {
         var server = ProductRun.Wait(() => RunningServer.StartAsync());
-        var logger = (OnlineLogger?)null;
         try
         {
             using var run = new ProductRun(server);
             new SceneObject("config").AddComponent<ProductConfig>().PRODUCT_ID = "kiv-server-test";
             OnlineLogger.InitializeInternalLogger();
-            logger = new OnlineLogger();
-            KIVLogger.RegisterLogger(logger);
+            KIVLogger.RegisterLogger(new OnlineLogger());
             run.StepUntil(() => InternalOnlineLogger.Instance!.CanSend);
             var loggedFrom = DateTimeOffset.UtcNow.ToUnixTimeSeconds();
 
@@ -51,8 +48,7 @@ public sealed class OnlineLoggerEndToEndTests
         }
         finally
         {
-            if (logger is not null)
-                KIVLogger.RemoveLogger(logger);
+            // The run's end takes its loggers with it.
             ProductRun.Wait(() => server.DisposeAsync().AsTask());
         }
     }
