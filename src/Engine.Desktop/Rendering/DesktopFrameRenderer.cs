@@ -14,7 +14,7 @@ namespace Kiv.Engine.Desktop.Rendering;
 /// the camera canvases of that camera. Overlay canvases are drawn last, over the whole screen, by sorting order.
 /// Outside every viewport the screen stays black.
 /// </summary>
-public sealed class DesktopFrameRenderer : IFrameRenderer, IDisposable
+internal sealed class DesktopFrameRenderer : IFrameRenderer, IDisposable
 {
     private static readonly RasterizerState ScissoredClear = new() { CullMode = CullMode.None, ScissorTestEnable = true };
 
