@@ -9,7 +9,7 @@ namespace Kiv.Engine.Desktop.Input;
 /// The window's mouse and keyboard as the engine's input source: polled once per frame when the engine asks, plus
 /// the text typed into the window since the last frame (for input fields).
 /// </summary>
-public sealed class DesktopInputSource : IInputSource, IDisposable
+internal sealed class DesktopInputSource : IInputSource, IDisposable
 {
     private readonly GameWindow _window;
     private readonly ConcurrentQueue<string> _typed = new();

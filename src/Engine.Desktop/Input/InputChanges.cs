@@ -8,7 +8,7 @@ namespace Kiv.Engine.Desktop.Input;
 /// Turns two polled states of the mouse and keyboard into the engine's input events: keys and buttons that went
 /// down or up, pointer moves (screen pixels, origin bottom-left, y up) and wheel notches.
 /// </summary>
-public static class InputChanges
+internal static class InputChanges
 {
     /// <summary>One notch of a mouse wheel in the window system's units.</summary>
     public const float WheelUnitsPerNotch = 120f;

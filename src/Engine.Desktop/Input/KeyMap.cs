@@ -4,7 +4,7 @@ using Microsoft.Xna.Framework.Input;
 namespace Kiv.Engine.Desktop.Input;
 
 /// <summary>The engine's key codes for the window's keys; keys the engine has no code for are left out.</summary>
-public static class KeyMap
+internal static class KeyMap
 {
     private static readonly Dictionary<Keys, KeyCode> Codes = new()
     {

@@ -9,7 +9,7 @@ namespace Kiv.Engine.Desktop.Rendering;
 /// Where one camera draws on the back buffer and how world units map to its pixels. Positions it returns are
 /// pixels relative to the viewport's top-left, y DOWN, which is what the GPU's sprite batch expects.
 /// </summary>
-public readonly record struct CameraView(int X, int Y, int Width, int Height, NVector2 CameraPosition, float PixelsPerUnit)
+internal readonly record struct CameraView(int X, int Y, int Width, int Height, NVector2 CameraPosition, float PixelsPerUnit)
 {
     /// <summary>World units of the 1920 × 1080 reference screen per reference pixel (10.8 units tall).</summary>
     public const float ReferencePixelsPerUnit = 100f;

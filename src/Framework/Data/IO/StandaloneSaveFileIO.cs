@@ -47,6 +47,7 @@ public sealed class StandaloneSaveFileIO : AbstractSaveFileIO<Crypto>, ISaveFile
     }
 
     /// <summary>Waits until every write asked for so far has ended; false when <paramref name="timeout"/> ran out first.</summary>
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("ApiDesign", "RS0030:Do not use banned APIs", Justification = "A bounded wait at quit, so the last settings reach the disk before the process ends.")]
     public static bool WaitForPendingWrites(TimeSpan timeout)
     {
         Task[] pending;
