@@ -11,6 +11,7 @@ namespace KivUtils.Common;
 /// Sits on a scene's main camera: keeps the picture at <see cref="targetaspect"/> with black bands above and below or
 /// left and right, checked once a second so it follows window changes, and is where the pointer position is read.
 /// </summary>
+[LetterboxesCamera]
 public sealed class KIVCam : Behaviour
 {
     private const float CheckIntervalSeconds = 1f;

@@ -73,10 +73,16 @@ public sealed class Canvas : Behaviour
             var area = ScreenArea;
             if (area.Width <= 0f || area.Height <= 0f)
                 return 1f;
-            var byWidth = MathF.Log2(area.Width / ReferenceResolution.X);
-            var byHeight = MathF.Log2(area.Height / ReferenceResolution.Y);
+            var byWidth = area.Width / ReferenceResolution.X;
+            var byHeight = area.Height / ReferenceResolution.Y;
             var match = Math.Clamp(MatchWidthOrHeight, 0f, 1f);
-            return MathF.Pow(2f, byWidth + (byHeight - byWidth) * match);
+            // Blended on a log scale, so halfway between twice and half is once; the ends are exact.
+            return match switch
+            {
+                0f => byWidth,
+                1f => byHeight,
+                _ => MathF.Pow(2f, MathF.Log2(byWidth) + (MathF.Log2(byHeight) - MathF.Log2(byWidth)) * match),
+            };
         }
     }
 
