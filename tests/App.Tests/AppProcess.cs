@@ -13,7 +13,8 @@ internal static class AppProcess
     /// <summary>Runs the program with its window on an X display.</summary>
     public static (int ExitCode, string Output, string Error) RunOnDisplay(string display, params string[] arguments) => Start(display, arguments);
 
-    private static (int ExitCode, string Output, string Error) Start(string? display, string[] arguments)
+    /// <summary>How to start the program with these arguments (on an X display when one is given).</summary>
+    public static ProcessStartInfo StartInfo(string? display, IEnumerable<string> arguments)
     {
         var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         start.ArgumentList.Add(typeof(AppOptions).Assembly.Location);
@@ -21,7 +22,12 @@ internal static class AppProcess
             start.ArgumentList.Add(argument);
         if (display is not null)
             start.Environment["DISPLAY"] = display;
-        using var process = Process.Start(start)!;
+        return start;
+    }
+
+    private static (int ExitCode, string Output, string Error) Start(string? display, string[] arguments)
+    {
+        using var process = Process.Start(StartInfo(display, arguments))!;
         var output = process.StandardOutput.ReadToEndAsync();
         var error = process.StandardError.ReadToEndAsync();
         if (!process.WaitForExit(60_000))
