@@ -55,6 +55,9 @@ public sealed class KIVCam : Behaviour
     {
         attachedCamera = GetComponent<Camera>();
         Instance = this;
+        // Between two checks the window may change shape; the camera itself keeps the picture whole meanwhile.
+        if (attachedCamera is not null)
+            attachedCamera.FixedAspect = targetaspect;
         updateAspect();
         StartRoutine(UpdateAspectRatioNextFrame());
     }
