@@ -23,6 +23,7 @@ public sealed partial class RealInputWindowTests : IDisposable
     [SkippableFact]
     public void QuickClicksDoubleClicksDragsTypingAndKeyTapsAllReachTheShowcase()
     {
+        XInput.RequireTool();
         var layout = ShowcaseLayout.Read();
         using var screen = VirtualScreen.Start((1920, 1080));
         using var program = Start(screen.Display(), "--windowed", "1280x720");
@@ -63,6 +64,7 @@ public sealed partial class RealInputWindowTests : IDisposable
     [SkippableFact]
     public void AtEveryWindowShapeAndAfterLiveResizesTheWholePictureShowsLetterboxedAndItsEdgesTakeClicks()
     {
+        XInput.RequireTool();
         var layout = ShowcaseLayout.Read();
         using var screen = VirtualScreen.Start((2560, 1440));
         using var program = Start(screen.Display(), "--windowed", "1024x768");
@@ -92,6 +94,7 @@ public sealed partial class RealInputWindowTests : IDisposable
     [SkippableFact]
     public void FullScreenFillsScreensOfEveryShapeAtTheirOwnResolutionAndF11SwitchesBothWays()
     {
+        XInput.RequireTool();
         var button = ShowcaseLayout.Read().Button;
         using var wideScreen = VirtualScreen.Start((1920, 1080));
         using var squareScreen = VirtualScreen.Start((1280, 1024));

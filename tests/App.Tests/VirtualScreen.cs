@@ -62,10 +62,9 @@ internal sealed class VirtualScreen : IDisposable
         return new VirtualScreen(server, ":" + number.Result.Trim(), pictures);
     }
 
-    /// <summary>Starts a server for a test, skipping the test when Xvfb or xdotool is missing.</summary>
+    /// <summary>Starts a server for a test, skipping the test when Xvfb is missing.</summary>
     public static VirtualScreen Start(params (int Width, int Height)[] screens)
     {
-        XInput.RequireTool();
         var screen = TryStart(out var problem, screens);
         Skip.If(screen is null, problem);
         return screen!;

@@ -103,6 +103,24 @@ public sealed class WindowTests : IDisposable
     }
 
     [SkippableFact]
+    public void AFullScreenPictureHasTheScreensOwnSizeWithTheShowcaseLetterboxedInIt()
+    {
+        using var screen = VirtualScreen.Start((1280, 1024));
+        var path = Path.Combine(_temp, "full.png");
+        var run = AppProcess.RunOnDisplay(screen.Display(), "--content", AppProcess.RepositoryContent, "--data-dir", Path.Combine(_temp, "data"),
+            "--fullscreen", "--screenshot", path, "--frames", "3");
+        Assert.True(run.ExitCode == 0, run.Output + run.Error);
+
+        // 1280 × 720 of picture between bands of 152 rows.
+        var shot = Screenshot.Read(path);
+        Assert.Equal((1280, 1024), (shot.Width, shot.Height));
+        Assert.Equal(0, shot.Count(0, 0, 1280, 151, c => c != Black) + shot.Count(0, 873, 1280, 1024, c => c != Black));
+        var (sky, grass) = (shot.At(4, 868), shot.At(1275, 156));
+        Assert.True(sky.B > 150 && sky.B > sky.R, "the picture's top-left is sky, not " + sky);
+        Assert.True(grass.G > grass.R && grass.G > grass.B, "the picture's bottom-right is grass, not " + grass);
+    }
+
+    [SkippableFact]
     public void AScreenshotThatCannotBeWrittenFailsTheRunWithTheReason()
     {
         var display = XDisplay.ForChildProcess();
