@@ -12,13 +12,19 @@ internal static class AppProcess
 
     /// <summary>Runs the program with its window on an X display.</summary>
     public static (int ExitCode, string Output, string Error) RunOnDisplay(string display, params string[] arguments) =>
-        Start(new Dictionary<string, string?> { ["DISPLAY"] = display }, arguments);
+        Start(OnDisplay(display), arguments);
 
     /// <summary>Runs the program with these environment variables set (null: removed).</summary>
     public static (int ExitCode, string Output, string Error) RunWith(IReadOnlyDictionary<string, string?> environment, params string[] arguments) =>
         Start(environment, arguments);
 
-    private static (int ExitCode, string Output, string Error) Start(IReadOnlyDictionary<string, string?>? environment, string[] arguments)
+    /// <summary>How to start the program with these arguments (on an X display when one is given).</summary>
+    public static ProcessStartInfo StartInfo(string? display, IEnumerable<string> arguments) =>
+        StartInfo(display is null ? null : OnDisplay(display), arguments);
+
+    private static Dictionary<string, string?> OnDisplay(string display) => new() { ["DISPLAY"] = display };
+
+    private static ProcessStartInfo StartInfo(IReadOnlyDictionary<string, string?>? environment, IEnumerable<string> arguments)
     {
         var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         start.ArgumentList.Add(typeof(AppOptions).Assembly.Location);
@@ -26,7 +32,12 @@ internal static class AppProcess
             start.ArgumentList.Add(argument);
         foreach (var (name, value) in environment ?? new Dictionary<string, string?>())
             start.Environment[name] = value;
-        using var process = Process.Start(start)!;
+        return start;
+    }
+
+    private static (int ExitCode, string Output, string Error) Start(IReadOnlyDictionary<string, string?>? environment, string[] arguments)
+    {
+        using var process = Process.Start(StartInfo(environment, arguments))!;
         var output = process.StandardOutput.ReadToEndAsync();
         var error = process.StandardError.ReadToEndAsync();
         if (!process.WaitForExit(60_000))

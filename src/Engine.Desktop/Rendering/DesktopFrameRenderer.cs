@@ -11,8 +11,8 @@ namespace Kiv.Engine.Desktop.Rendering;
 /// Draws the engine's frame on the GPU: the screen is cleared black, then every enabled camera, in depth order,
 /// fills its viewport with its background and draws the visible renderers and world canvases it sees in drawing
 /// order (sorting layer, sorting order, creation; a world canvas after the renderers of its layer and order), then
-/// the camera canvases of that camera. Overlay canvases are drawn last, over the whole screen, by sorting order.
-/// Outside every viewport the screen stays black.
+/// the camera canvases of that camera. Overlay canvases are drawn last, each within its area, by sorting order.
+/// Outside every camera's picture the screen stays black.
 /// </summary>
 internal sealed class DesktopFrameRenderer : IFrameRenderer, IDisposable
 {
@@ -78,11 +78,20 @@ internal sealed class DesktopFrameRenderer : IFrameRenderer, IDisposable
             _batch.End();
         }
 
-        _device.Viewport = screen;
-        _batch.Begin(quality.PointFiltering);
+        // Each overlay draws into its own area (the letterboxed picture), so what lies beyond it stays out of the bands.
         foreach (var canvas in _overlayCanvases)
-            _canvases.Draw(_batch, canvas, CanvasProjection.OnScreen(canvas, 0, 0, height), quality);
-        _batch.End();
+        {
+            var area = canvas.ScreenArea;
+            var pixels = CameraView.BackBufferArea(area.X, area.Y, area.Width, area.Height, height);
+            if (pixels.Width <= 0 || pixels.Height <= 0)
+                continue;
+            _device.Viewport = new Viewport(pixels);
+            _batch.Begin(quality.PointFiltering);
+            _canvases.Draw(_batch, canvas, CanvasProjection.OnScreen(canvas, pixels.X, pixels.Y, height), quality);
+            _batch.End();
+        }
+
+        _device.Viewport = screen;
     }
 
     public void Dispose()

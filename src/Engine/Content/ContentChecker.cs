@@ -1,9 +1,14 @@
+using Kiv.Engine.Core;
 using Kiv.Engine.Platform;
+using Kiv.Engine.Rendering;
 using Kiv.Engine.Scenes;
 
 namespace Kiv.Engine.Content;
 
-/// <summary>Loads every scene and template of the configured content folder and lists every problem found.</summary>
+/// <summary>
+/// Loads every scene and template of the configured content folder and lists every problem found, with warnings for
+/// scenes that load but would not show as meant (a camera that does not letterbox is cut at other window shapes).
+/// </summary>
 public static class ContentChecker
 {
     public static List<ContentError> Check()
@@ -22,7 +27,7 @@ public static class ContentChecker
             operation.Prepare();
             errors.AddRange(operation.Errors);
             if (operation.Errors.Count == 0)
-                ObjectBuilder.Build(operation.File, operation.Definitions, errors);
+                WarnAboutCameras(operation.File, ObjectBuilder.Build(operation.File, operation.Definitions, errors), errors);
         }
 
         foreach (var path in TemplateLibrary.AllPaths())
@@ -38,4 +43,18 @@ public static class ContentChecker
 
         return errors;
     }
+
+    private static void WarnAboutCameras(string file, List<SceneObject> built, List<ContentError> errors)
+    {
+        foreach (var camera in built.SelectMany(root => root.GetComponentsInChildren<Camera>(includeInactive: true)))
+        {
+            var obj = camera.SceneObject;
+            if (camera.FixedAspect > 0f || obj.GetComponents<Component>().Any(c => c.GetType().IsDefined(typeof(LetterboxesCameraAttribute), inherit: true)))
+                continue;
+            errors.Add(new ContentError(file, PathOf(obj), "fixedAspect",
+                "the camera does not letterbox, so other window shapes cut its picture; give it \"fixedAspect\": 1.7777778 (16:9)", IsWarning: true));
+        }
+    }
+
+    private static string PathOf(SceneObject obj) => obj.Placement.Parent is { } parent ? PathOf(parent.SceneObject) + "/" + obj.Name : obj.Name;
 }

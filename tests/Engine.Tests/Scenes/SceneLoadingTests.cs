@@ -228,4 +228,18 @@ public sealed class SceneLoadingTests : IDisposable
         Assert.Equal(3, errors.Count(e => e.File == "Scenes/Broken.scene.json"));
         Assert.Single(errors, e => e.File == "Resources/Templates/Bad.json" && e.Field == "target");
     }
+
+    [Fact]
+    public void ContentCheckerWarnsAboutCamerasThatDoNotLetterboxWithoutFailingTheCheck()
+    {
+        _host.WriteContent("product.json", """{"firstScene": "Kept"}""");
+        Scene("Kept", """[{"name": "cam", "components": [{"type": "Camera", "fixedAspect": 1.7777778}]}]""");
+        Scene("Fitted", """[{"name": "cam", "components": [{"type": "Camera"}, {"type": "FitsItsCamera"}]}]""");
+        Scene("Cut", """[{"name": "rig", "children": [{"name": "cam", "components": [{"type": "Camera"}]}]}]""");
+
+        var warning = Assert.Single(ContentChecker.Check());
+        Assert.True(warning.IsWarning);
+        Assert.Equal(("Scenes/Cut.scene.json", "rig/cam", "fixedAspect"), (warning.File, warning.ObjectPath, warning.Field));
+        Assert.Contains("warning: the camera does not letterbox", warning.ToString(), StringComparison.Ordinal);
+    }
 }
