@@ -3,20 +3,25 @@ using Kiv.Engine.Scenes;
 
 namespace Kiv.Engine.Content;
 
-/// <summary>Loads every scene and template of the configured content folder and lists every problem found.</summary>
+/// <summary>
+/// Loads the product file and every scene and template of the configured content folder, exactly as a run would,
+/// and lists every problem found.
+/// </summary>
 public static class ContentChecker
 {
-    public static List<ContentError> Check()
+    public static List<ContentError> Check(IReadOnlyList<ProductSettingRule> settingRules)
     {
         var errors = new List<ContentError>();
-        if (!File.Exists(ProductManifest.FilePath))
-            errors.Add(new ContentError("product.json", null, null, "the product file is missing"));
-        else if (!ProductManifest.TryLoad(out var manifest, out var problem))
-            errors.Add(new ContentError("product.json", null, null, problem!));
-        else if (!Scenes.Scenes.Exists(manifest!.FirstScene))
-            errors.Add(new ContentError("product.json", null, "firstScene", "no scene named \"" + manifest.FirstScene + "\""));
+        var hasManifest = ProductManifest.TryLoad(App.DataPath, settingRules, out var manifest, out var manifestErrors);
+        errors.AddRange(manifestErrors);
+        if (!hasManifest && manifestErrors.Count == 0)
+            errors.Add(new ContentError(ProductManifest.FileName, null, null, "the product file is missing"));
 
-        foreach (var name in Scenes.Scenes.AllNames())
+        var scenes = Listed("Scenes", Scenes.Scenes.AllNames, errors);
+        if (manifest is not null && scenes is not null && !scenes.Contains(manifest.FirstScene))
+            errors.Add(new ContentError(ProductManifest.FileName, null, "firstScene", "no scene named \"" + manifest.FirstScene + "\""));
+
+        foreach (var name in scenes ?? [])
         {
             var operation = new SceneLoadOperation(name);
             operation.Prepare();
@@ -25,7 +30,7 @@ public static class ContentChecker
                 ObjectBuilder.Build(operation.File, operation.Definitions, errors);
         }
 
-        foreach (var path in TemplateLibrary.AllPaths())
+        foreach (var path in Listed("Resources/Templates", TemplateLibrary.AllPaths, errors) ?? [])
         {
             if (!TemplateLibrary.TryLoad(path, out var template, out var problem))
             {
@@ -37,5 +42,19 @@ public static class ContentChecker
         }
 
         return errors;
+    }
+
+    // The names a folder holds, or null (with the reason listed) when the folder cannot be read.
+    private static IReadOnlyList<string>? Listed(string folder, Func<IReadOnlyList<string>> list, List<ContentError> errors)
+    {
+        try
+        {
+            return list();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            errors.Add(new ContentError(folder, null, null, ContentFile.CannotRead(e)));
+            return null;
+        }
     }
 }

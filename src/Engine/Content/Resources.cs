@@ -242,7 +242,7 @@ public static class Resources
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            return Outcome.Fail(Failure.Broken, $"could not read \"{key.Path}\" ({e.Message.TrimEnd('.')})");
+            return Outcome.Fail(Failure.Broken, $"\"{key.Path}\" {ContentFile.CannotRead(e)}");
         }
         catch (Exception e)
         {
@@ -341,12 +341,12 @@ public static class Resources
         foreach (var extension in Extensions[key.Type])
         {
             file = FilePath(key, extension);
-            if (File.Exists(file))
-            {
-                bytes = File.ReadAllBytes(file);
-                failure = default!;
-                return true;
-            }
+            var read = ContentFile.Read(file);
+            if (read.IsMissing)
+                continue;
+            bytes = read.Bytes ?? [];
+            failure = read.Problem is { } problem ? Outcome.Fail(Failure.Broken, $"\"{key.Path}{extension}\" {problem}") : default!;
+            return read.Problem is null;
         }
 
         bytes = [];
