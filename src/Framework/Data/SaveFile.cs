@@ -139,6 +139,8 @@ public sealed class SaveFile
     private void ReadOrCreateFile(bool forceNew)
     {
         var anyFailed = false;
+        foreach (var layer in IOLayers)
+            layer.RemoveLeftovers(Folder, Name);
         if (!forceNew)
         {
             foreach (var layer in IOLayers)

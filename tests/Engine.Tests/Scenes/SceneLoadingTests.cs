@@ -216,12 +216,12 @@ public sealed class SceneLoadingTests : IDisposable
     [Fact]
     public void ContentCheckerListsEveryProblemOfEveryFile()
     {
-        _host.WriteContent("product.json", """{"firstScene": "Good"}""");
+        _host.WriteContent("product.json", """{"productName": "Test", "firstScene": "Good"}""");
         Scene("Good", """[{"name": "fine", "components": [{"type": "Holder", "count": 1}]}]""");
         Scene("Broken", """[{"name": "x", "components": [{"type": "Holder", "count": "1", "nope": 2}, {"type": "Missing"}]}]""");
         _host.WriteContent("Resources/Templates/Bad.json", """{"name": "t", "components": [{"type": "Holder", "target": {"ref": "none"}}]}""");
 
-        var errors = ContentChecker.Check();
+        var errors = ContentChecker.Check([]);
         Assert.Equal(4, errors.Count);
         Assert.Equal(3, errors.Count(e => e.File == "Scenes/Broken.scene.json"));
         Assert.Single(errors, e => e.File == "Resources/Templates/Bad.json" && e.Field == "target");
