@@ -73,9 +73,9 @@ internal sealed class ProductManifestReader
     {
         var text = Text(root, key);
         if (text is null && !root.TryGetProperty(key, out _))
-            Fail(key, "missing: " + what + " is needed");
+            Fail(key, "missing: give " + what);
         else if (text is not null && text.Trim().Length == 0)
-            Fail(key, "is empty: " + what + " is needed");
+            Fail(key, "is empty: give " + what);
         return text ?? "";
     }
 
@@ -101,7 +101,7 @@ internal sealed class ProductManifestReader
             if (item.ValueKind != JsonValueKind.String)
                 Expected<string>(field, "text", item);
             else if (item.GetString()!.Trim().Length == 0)
-                Fail(field, "is empty: a name is needed");
+                Fail(field, "is empty: give a name");
             else if (names.Contains(item.GetString()!))
                 Fail(field, "\"" + item.GetString() + "\" is listed twice");
             else
@@ -109,7 +109,7 @@ internal sealed class ProductManifestReader
         }
 
         if (index == 0)
-            Fail(key, "is empty: at least one name is needed");
+            Fail(key, "is empty: give at least one name");
         return names.Count == index && index > 0 ? names : null;
     }
 
