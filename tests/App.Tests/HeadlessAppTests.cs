@@ -30,6 +30,14 @@ public sealed class HeadlessAppTests : IDisposable
     }
 
     [Fact]
+    public void TheShowcaseMovesOnAfterTwelveSecondsThoughItsNameFieldHasTheFocusFromTheStart()
+    {
+        var run = AppProcess.Run("--content", AppProcess.RepositoryContent, "--data-dir", Data, "--headless", "--seconds", "13");
+        Assert.True(run.ExitCode == 0, run.Error);
+        Assert.Contains("Loading:ShowcaseSecond", run.Output, StringComparison.Ordinal);
+    }
+
+    [Fact]
     public void ABrokenFirstSceneIsReportedAndTheRunFails()
     {
         using var product = new TestProduct("""{"objects": [{"name": "a", "components": [{"type": "Bobbing", "hieght": 1}]}]}""");
