@@ -12,18 +12,19 @@ internal sealed record AppOptions
         Usage: Kiv.App [options] [product arguments] [-- product arguments]
           --content DIR       the product content folder (default: the content folder beside the program or above it)
           --data-dir DIR      keep every user file (settings, logs, caches) under DIR instead of the user's folders
-          --windowed WxH      open a window of W x H pixels (default 1280x720)
+          --windowed WxH      open a window of W x H pixels (default 1280x720; at most the screen's size)
           --fullscreen        fill the screen
           --screenshot PATH   write the window's picture as a PNG after --frames N or --seconds S, then exit
           --headless          run without a window
           --frames N          run N frames, then exit
           --seconds S         run S seconds (headless: of game time at 60 frames a second), then exit
           --scene NAME        start with that scene instead of the product's first scene
-          --check-content     check every scene and template of the content, list every problem, exit 1 if any
+          --check-content     check the product file and every scene and template, list every problem, exit 1 if any
           --help              show this text
         Product arguments are words without "--" (everything after "--" too); the product reads them:
           disable_connectivity  take the network as reachable without checking it
           disable_ssl           accept every server certificate (only to diagnose a network problem)
+        Exit codes: 0 done; 1 the content is not right or the run failed; 2 a bad option or a folder that cannot be used; 3 no window.
         """;
 
     public string? ContentFolder { get; init; }
