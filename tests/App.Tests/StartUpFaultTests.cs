@@ -117,7 +117,12 @@ public sealed class StartUpFaultTests : IDisposable
         return path;
     }
 
-    private static void Restrict(string path, string mode) => File.SetUnixFileMode(path, ParseMode(mode));
+    private static void Restrict(string path, string mode)
+    {
+        if (OperatingSystem.IsWindows())
+            throw new SkipException("Unix file permissions are what this case is about.");
+        File.SetUnixFileMode(path, ParseMode(mode));
+    }
 
     private static UnixFileMode ParseMode(string mode) =>
         (UnixFileMode)mode.Select((c, i) => c == '-' ? 0 : 1 << (8 - i)).Sum();

@@ -43,7 +43,11 @@ internal sealed class TestProduct : IDisposable
     }
 
     /// <summary>Lets every user into the test's folder, so a program run as another user can read the content and make its data folder.</summary>
-    public void OpenToEveryone() => File.SetUnixFileMode(_root, (UnixFileMode)0b111_111_111);
+    public void OpenToEveryone()
+    {
+        if (!OperatingSystem.IsWindows())
+            File.SetUnixFileMode(_root, (UnixFileMode)0b111_111_111);
+    }
 
     /// <summary>The general logs the runs wrote, as one text.</summary>
     public string GeneralLogs() => string.Concat(Directory.GetFiles(Path.Combine(Data, "persistent"), "GENERAL_*.log").Order().Select(File.ReadAllText));
@@ -51,10 +55,12 @@ internal sealed class TestProduct : IDisposable
     public void Dispose()
     {
         // Give back what a test took away from its folders, so that everything can be deleted.
-        Unlock(_root);
+        if (!OperatingSystem.IsWindows())
+            Unlock(_root);
         Directory.Delete(_root, recursive: true);
     }
 
+    [System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
     private static void Unlock(string folder)
     {
         File.SetUnixFileMode(folder, File.GetUnixFileMode(folder) | UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
