@@ -1,7 +1,5 @@
-using Kiv.Engine.Content;
 using Kiv.Engine.Core;
 using Kiv.Engine.Desktop;
-using Kiv.Engine.Platform;
 using Kiv.Engine.Scenes;
 
 namespace Kiv.Launcher;

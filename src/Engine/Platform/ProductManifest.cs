@@ -27,9 +27,6 @@ public sealed class ProductManifest
     /// <summary>Product settings (addresses, keys) that code reads by name; never logged.</summary>
     public Dictionary<string, string> Settings { get; init; } = [];
 
-    /// <summary>The product file of the configured content folder.</summary>
-    public static string FilePath => Path.Combine(App.DataPath, FileName);
-
     /// <summary>
     /// Reads and checks the product file of <paramref name="contentFolder"/> against its own rules and
     /// <paramref name="settingRules"/>. False with every problem found, or with none when there is no product file;
