@@ -108,6 +108,7 @@ internal sealed record AppOptions
 
     private static string Unknown(string arg)
     {
+        // The usage text is the one list of the options, so a near name is looked for there.
         var near = Usage.Split('\n').Select(line => line.Trim().Split(' ')[0])
             .FirstOrDefault(known => known.StartsWith("--", StringComparison.Ordinal) && (known.StartsWith(arg, StringComparison.Ordinal) || arg.StartsWith(known, StringComparison.Ordinal)));
         return "Unknown option " + arg + (near is null ? "" : " (did you mean " + near + "?)") + "; product arguments that start with \"-\" go after \"--\".";
