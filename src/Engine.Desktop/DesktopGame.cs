@@ -46,12 +46,13 @@ public sealed class DesktopGame : Game
         ArgumentNullException.ThrowIfNull(options);
         _engine = engine;
         _options = options;
-        _windowedSize = (options.Width, options.Height);
         _multiSampleCount = QualityProfile.ForLevel(Quality.Level, Quality.Names.Count).MultiSampleCount;
+        var (width, height) = FitToScreen(options);
+        _windowedSize = (width, height);
         _graphics = new GraphicsDeviceManager(this)
         {
-            PreferredBackBufferWidth = options.Width,
-            PreferredBackBufferHeight = options.Height,
+            PreferredBackBufferWidth = width,
+            PreferredBackBufferHeight = height,
             PreferMultiSampling = _multiSampleCount > 0,
             SynchronizeWithVerticalRetrace = false,
         };
@@ -65,6 +66,9 @@ public sealed class DesktopGame : Game
 
     /// <summary>Raised once, after the first frame was drawn, with the time since the process started.</summary>
     public event Action<TimeSpan>? FirstFrameDrawn;
+
+    /// <summary>Raised with the failure that stops the run, before the window closes and the engine quits.</summary>
+    public event Action<Exception>? Failed;
 
     /// <summary>Frames drawn so far.</summary>
     public int FrameCount { get; private set; }
@@ -197,7 +201,20 @@ public sealed class DesktopGame : Game
     private void Stop(Exception failure)
     {
         Failure = failure;
+        Failed?.Invoke(failure);
         Exit();
+    }
+
+    // A window larger than the screen cannot be shown whole, and far larger ones cannot even be drawn.
+    private static (int Width, int Height) FitToScreen(WindowOptions options)
+    {
+        var screen = GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
+        if (options.FullScreen || (options.Width <= screen.Width && options.Height <= screen.Height))
+            return (options.Width, options.Height);
+        var (width, height) = (Math.Min(options.Width, screen.Width), Math.Min(options.Height, screen.Height));
+        EngineLog.Warning("A window of " + options.Width + "x" + options.Height + " does not fit on the " + screen.Width + "x" + screen.Height
+            + " screen; it opens at " + width + "x" + height + ".");
+        return (width, height);
     }
 
     private void OnPreparingDeviceSettings(object? sender, PreparingDeviceSettingsEventArgs e) =>

@@ -1,3 +1,7 @@
+using System.Globalization;
+using System.Text.Json.Nodes;
+using System.Text.RegularExpressions;
+
 namespace Kiv.App.Tests;
 
 /// <summary>
@@ -130,6 +134,26 @@ public sealed class WindowTests : IDisposable
             "--windowed", "320x200", "--screenshot", Path.Combine(blocker, "shot.png"), "--frames", "1");
         Assert.Equal(1, run.ExitCode);
         Assert.Contains("The screenshot could not be written to " + Path.Combine(blocker, "shot.png"), run.Error, StringComparison.Ordinal);
+    }
+
+    [SkippableTheory]
+    [InlineData(99999, 99999)]
+    [InlineData(4000, 300)]
+    public void AWindowLargerThanTheScreenOpensAsLargeAsTheScreenAllowsAndSaysSo(int width, int height)
+    {
+        var display = XDisplay.ForChildProcess();
+        var path = Path.Combine(_temp, "large.png");
+        var run = AppProcess.RunOnDisplay(display, "--content", TestContent.StartingOn(_temp, "WindowTestNoCamera"), "--data-dir", Path.Combine(_temp, "data"),
+            "--windowed", width + "x" + height, "--screenshot", path, "--frames", "2");
+        Assert.True(run.ExitCode == 0, run.Output + run.Error);
+
+        var said = Regex.Match(run.Output, "A window of " + width + "x" + height + @" does not fit on the (\d+)x(\d+) screen; it opens at (\d+)x(\d+)\.");
+        Assert.True(said.Success, run.Output);
+        var screen = (int.Parse(said.Groups[1].Value, CultureInfo.InvariantCulture), int.Parse(said.Groups[2].Value, CultureInfo.InvariantCulture));
+        var opened = (int.Parse(said.Groups[3].Value, CultureInfo.InvariantCulture), int.Parse(said.Groups[4].Value, CultureInfo.InvariantCulture));
+        Assert.Equal((Math.Min(width, screen.Item1), Math.Min(height, screen.Item2)), opened);
+        var shot = Screenshot.Read(path);
+        Assert.Equal(opened, (shot.Width, shot.Height));
     }
 
     private Screenshot Take(string scene, string size)

@@ -19,6 +19,7 @@ public sealed class Canvas : Behaviour
     /// <summary>The camera of a camera or world canvas; null uses the main camera.</summary>
     public Camera? WorldCamera;
 
+    [SortingLayerName]
     public string SortingLayer = "Default";
 
     public int SortingOrder;

@@ -30,6 +30,8 @@ public sealed class StandaloneSaveFileIO : AbstractSaveFileIO<Crypto>, ISaveFile
     public string ReadFile(string folderName, string fileName, bool encrypted) =>
         DecryptCopy(File.ReadAllText(CopyPath(folderName, fileName)), encrypted, ReadFailure);
 
+    public void RemoveLeftovers(string folderName, string fileName) => AtomicFile.RemoveLeftovers(CopyPath(folderName, fileName));
+
     public void WriteFile(string folderName, string fileName, string data, bool encrypted)
     {
         var path = CopyPath(folderName, fileName);
