@@ -1,10 +1,11 @@
 using Kiv.ContentBuilder;
+using Kiv.ContentBuilder.Fonts;
 using Kiv.ContentBuilder.Pictures;
 using Kiv.ContentBuilder.Sounds;
 using Kiv.ContentBuilder.Videos;
 
-// Each kind of content is a step, run in this order; new kinds are added to this list.
-IBuildStep[] steps = [new PicturesStep(), new SoundsStep(), new VideosStep()];
+// Each kind of content is a step, run in this order (pictures draw with the copied fonts); new kinds are added here.
+IBuildStep[] steps = [new FontsStep(), new PicturesStep(), new SoundsStep(), new VideosStep()];
 
 var names = new List<string>();
 string? content = null;
