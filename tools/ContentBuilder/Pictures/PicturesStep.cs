@@ -7,7 +7,10 @@ public sealed class PicturesStep : IBuildStep
 
     public void Run(BuildContext context)
     {
-        foreach (var picture in ShowcasePictures.All().Concat(PlaygroundPictures.All()).Concat(TestPictures.All()))
+        var pictures = ShowcasePictures.All().Concat(PlaygroundPictures.All()).Concat(TestPictures.All())
+            .Concat(ShellButtons.All()).Concat(ShellMarks.All()).Concat(ShellPanels.All()).Concat(LoadingPictures.All());
+        foreach (var picture in pictures)
             picture.Write(context);
+        LoadingPictures.Bouncer().Write(context);
     }
 }
