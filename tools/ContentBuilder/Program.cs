@@ -3,9 +3,10 @@ using Kiv.ContentBuilder.Fonts;
 using Kiv.ContentBuilder.Pictures;
 using Kiv.ContentBuilder.Sounds;
 using Kiv.ContentBuilder.Videos;
+using Kiv.ContentBuilder.Voices;
 
 // Each kind of content is a step, run in this order (pictures draw with the copied fonts); new kinds are added here.
-IBuildStep[] steps = [new FontsStep(), new PicturesStep(), new SoundsStep(), new VideosStep()];
+IBuildStep[] steps = [new FontsStep(), new PicturesStep(), new SoundsStep(), new VoicesStep(), new VideosStep()];
 
 var names = new List<string>();
 string? content = null;
