@@ -1,12 +1,13 @@
 using Kiv.ContentBuilder;
 using Kiv.ContentBuilder.Fonts;
 using Kiv.ContentBuilder.Pictures;
+using Kiv.ContentBuilder.Songs;
 using Kiv.ContentBuilder.Sounds;
 using Kiv.ContentBuilder.Videos;
 using Kiv.ContentBuilder.Voices;
 
 // Each kind of content is a step, run in this order (pictures draw with the copied fonts); new kinds are added here.
-IBuildStep[] steps = [new FontsStep(), new PicturesStep(), new SoundsStep(), new VoicesStep(), new VideosStep()];
+IBuildStep[] steps = [new FontsStep(), new PicturesStep(), new SoundsStep(), new VoicesStep(), new SongsStep(), new VideosStep()];
 
 var names = new List<string>();
 string? content = null;

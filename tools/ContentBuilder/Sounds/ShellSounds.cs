@@ -25,12 +25,11 @@ public static class ShellSounds
         return score;
     }
 
-    // C6, E6, G6 of a bell-like marimba, each ringing on under the next; the last one sparkles an octave higher too.
+    // C6, E6, G6 of a bell, each ringing on under the next; the last one sparkles an octave higher too.
     private static Score Right()
     {
         var score = new Score(Rate);
-        var bell = new ToneInstrument(new Envelope(0.003, 0.22, 0, 0.25), [1, 0.25, 0.08], modulatorRatio: 3.5, brightness: 0.9, brightnessDecay: 0.05);
-        var part = score.Add(bell);
+        var part = score.Add(Instruments.Bell());
         var notes = new[] { "C6", "E6", "G6" };
         for (var i = 0; i < notes.Length; i++)
             part.Note(i * 0.1, Pitch.Hertz(Pitch.Parse(notes[i])), i == notes.Length - 1 ? 0.35 : 0.12, 1);

@@ -21,9 +21,9 @@ public sealed class Score(int rate)
     }
 
     /// <summary>The left and right samples, as loud as the notes' volumes make them (not yet normalised).</summary>
-    public (float[] Left, float[] Right) Render(double tail = 0)
+    public (float[] Left, float[] Right) Render()
     {
-        var length = (int)Math.Ceiling((Seconds + tail) * Rate);
+        var length = (int)Math.Ceiling(Seconds * Rate);
         var left = new float[length];
         var right = new float[length];
         var mono = new float[length];
