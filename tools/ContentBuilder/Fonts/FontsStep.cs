@@ -4,14 +4,18 @@ using SkiaSharp;
 namespace Kiv.ContentBuilder.Fonts;
 
 /// <summary>
-/// Copies Andika, the type for everything a child reads, from Debian's fonts-sil-andika into Resources/Fonts with its
-/// Open Font License beside it, after checking it draws the Romanian letters with a comma below (ș ț), not a cedilla.
+/// Copies Andika, the type for everything a child reads, from Debian's fonts-sil-andika into Resources/Fonts/SIL with
+/// its Open Font License beside it, after checking it draws the Romanian letters with a comma below (ș ț), not a
+/// cedilla. Texts that name no font use the first font file by path; the subfolder sorts after DejaVu Sans Bold, so
+/// that stays the default and texts a child reads name Andika.
 /// </summary>
 public sealed class FontsStep : IBuildStep
 {
-    public const string Regular = "Fonts/Andika-Regular.ttf";
+    public const string Regular = "Fonts/SIL/Andika-Regular.ttf";
 
-    public const string Bold = "Fonts/Andika-Bold.ttf";
+    public const string Bold = "Fonts/SIL/Andika-Bold.ttf";
+
+    private const string Licence = "Fonts/SIL/Andika-OFL.txt";
 
     private const string DebianFonts = "/usr/share/fonts/truetype/andika";
     private const string DebianCopyright = "/usr/share/doc/fonts-sil-andika/copyright";
@@ -42,7 +46,7 @@ public sealed class FontsStep : IBuildStep
             context.Wrote(target);
         }
 
-        var licence = context.OutputPath("Resources/Fonts/Andika-OFL.txt");
+        var licence = context.OutputPath(Path.Combine("Resources", Licence));
         File.WriteAllText(licence, LicenceText(), new UTF8Encoding(false));
         context.Wrote(licence);
     }
