@@ -25,7 +25,8 @@ public static class Clip
             if (soxEffects.Length > 0)
             {
                 finished = Path.Combine(work.FullName, "finished.wav");
-                ExternalTool.Run("sox", [raw, finished, .. soxEffects]);
+                // -R: the same dither on every run, so a rebuild writes the same bytes.
+                ExternalTool.Run("sox", ["-R", raw, finished, .. soxEffects]);
             }
 
             Finish(context, path, finished, lufs, quality);

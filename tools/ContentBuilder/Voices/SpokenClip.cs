@@ -23,8 +23,9 @@ public static class SpokenClip
             var raw = Path.Combine(work.FullName, "raw.wav");
             var clean = Path.Combine(work.FullName, "clean.wav");
             ExternalTool.Run("espeak-ng", "-v", "ro", "-p", Pitch, "-s", WordsPerMinute, "-w", raw, words);
-            // Trimming from both ends (silence, reversed, silence, reversed) leaves a short, even margin.
-            ExternalTool.Run("sox", raw, clean, "highpass", "90", "silence", "1", "0.01", "-45d", "reverse", "silence", "1", "0.01", "-45d", "reverse",
+            // Trimming from both ends (silence, reversed, silence, reversed) leaves a short, even margin; -R keeps the
+            // dither the same on every run, so a rebuild writes the same bytes.
+            ExternalTool.Run("sox", "-R", raw, clean, "highpass", "90", "silence", "1", "0.01", "-45d", "reverse", "silence", "1", "0.01", "-45d", "reverse",
                 "pad", "0.05", "0.1");
             Clip.Finish(context, path, clean, Loudness.Voice, quality: 3);
         }
