@@ -228,13 +228,15 @@ public static class ChapterPictures
         body.CubicTo(200, 240, 190, 120, 250, 70);
         body.Close();
         Style.Shape(canvas, body, SKColors.White);
-        using var nose = new SKPath();
-        nose.MoveTo(250, 70);
-        nose.CubicTo(276, 90, 288, 112, 292, 128);
-        nose.LineTo(208, 128);
-        nose.CubicTo(212, 112, 224, 90, 250, 70);
-        nose.Close();
-        Style.Shape(canvas, nose, Palette.Red, Style.ThinOutline);
+        // The nose is the top of the body painted red, with a seam where it meets the white.
+        using (new SKAutoCanvasRestore(canvas))
+        {
+            canvas.ClipRect(new SKRect(0, 0, Size, 128));
+            Style.Shape(canvas, body, Palette.Red);
+            using var seam = Paint.Stroke(Style.Darker(Palette.Red), Style.ThinOutline);
+            canvas.ClipPath(body, antialias: true);
+            canvas.DrawLine(150, 128, 350, 128, seam);
+        }
         Style.Circle(canvas, 250, 190, 34, Palette.SkyTop, outline: 7);
         Style.Face(canvas, 250, 192, 26);
     }

@@ -5,10 +5,10 @@ namespace Kiv.ContentBuilder.Pictures;
 /// <summary>Outlines the pictures share (stars, hearts, houses, arrows), with their corners rounded as the style wants.</summary>
 public static class Shapes
 {
-    /// <summary>A five-pointed star standing on two points, centred on (x, y), its tips rounded.</summary>
+    /// <summary>A five-pointed star standing on two points, centred on (x, y), its tips rounded (0: sharp).</summary>
     public static SKPath Star(float x, float y, float outer, float inner, float roundness = 0.12f)
     {
-        using var sharp = new SKPath();
+        var sharp = new SKPath();
         for (var i = 0; i < 10; i++)
         {
             var radius = i % 2 == 0 ? outer : inner;
@@ -21,7 +21,10 @@ public static class Shapes
         }
 
         sharp.Close();
-        return Rounded(sharp, outer * roundness);
+        if (roundness <= 0)
+            return sharp;
+        using (sharp)
+            return Rounded(sharp, outer * roundness);
     }
 
     /// <summary>A plump heart filling the box of the given width centred on (x, y).</summary>
