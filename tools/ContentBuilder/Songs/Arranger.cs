@@ -37,14 +37,14 @@ public static class Arranger
     private sealed class Band(Score score, Song song)
     {
         private readonly double _beat = 60.0 / song.Tempo;
-        private readonly Score.Part _lead = score.Add(song.Lead());
-        private readonly Score.Part _bass = score.Add(Instruments.Bass());
-        private readonly Score.Part _strum = score.Add(Instruments.Ukulele(seed: 7), pan: -0.35);
-        private readonly Score.Part _pad = score.Add(Instruments.Pad(), pan: 0.3);
-        private readonly Score.Part _kick = score.Add(new Percussion(Percussion.Kind.Kick, seed: 1));
-        private readonly Score.Part _tock = score.Add(new Percussion(Percussion.Kind.Tock, seed: 2), pan: -0.2);
-        private readonly Score.Part _shaker = score.Add(new Percussion(Percussion.Kind.Shaker, seed: 3), pan: 0.4);
-        private readonly Score.Part _bell = score.Add(Instruments.Bell(), pan: 0.15);
+        private readonly ScorePart _lead = score.Add(song.Lead());
+        private readonly ScorePart _bass = score.Add(Instruments.Bass());
+        private readonly ScorePart _strum = score.Add(Instruments.Ukulele(seed: 7), pan: -0.35);
+        private readonly ScorePart _pad = score.Add(Instruments.Pad(), pan: 0.3);
+        private readonly ScorePart _kick = score.Add(new Percussion(PercussionKind.Kick, seed: 1));
+        private readonly ScorePart _tock = score.Add(new Percussion(PercussionKind.Tock, seed: 2), pan: -0.2);
+        private readonly ScorePart _shaker = score.Add(new Percussion(PercussionKind.Shaker, seed: 3), pan: 0.4);
+        private readonly ScorePart _bell = score.Add(Instruments.Bell(), pan: 0.15);
 
         public Score Score { get; } = score;
 

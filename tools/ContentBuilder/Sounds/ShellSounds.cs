@@ -21,7 +21,7 @@ public static class ShellSounds
     private static Score Click()
     {
         var score = new Score(Rate);
-        score.Add(new Percussion(Percussion.Kind.Tock, seed: 1)).Note(0, 0, 0, 1);
+        score.Add(new Percussion(PercussionKind.Tock, seed: 1)).Note(0, 0, 0, 1);
         return score;
     }
 

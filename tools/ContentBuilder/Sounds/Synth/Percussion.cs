@@ -4,21 +4,14 @@ namespace Kiv.ContentBuilder.Sounds.Synth;
 /// Soft drums: a round kick (a sine falling in pitch), a shaker (a short hiss of bright noise), or a wooden tock (a
 /// quickly dying high sine with a click of noise) for clicks and a woodblock beat. The note's pitch is ignored.
 /// </summary>
-public sealed class Percussion(Percussion.Kind kind, int seed) : Instrument
+public sealed class Percussion(PercussionKind kind, int seed) : Instrument
 {
     private readonly Random _noise = new(seed);
 
-    public enum Kind
-    {
-        Kick,
-        Shaker,
-        Tock,
-    }
-
     public override double Length(double held) => kind switch
     {
-        Kind.Kick => 0.35,
-        Kind.Shaker => 0.09,
+        PercussionKind.Kick => 0.35,
+        PercussionKind.Shaker => 0.09,
         _ => 0.12,
     };
 
@@ -35,11 +28,11 @@ public sealed class Percussion(Percussion.Kind kind, int seed) : Instrument
             double value;
             switch (kind)
             {
-                case Kind.Kick:
+                case PercussionKind.Kick:
                     phase += 2 * Math.PI * (48 + 90 * Math.Exp(-time / 0.03)) / rate;
                     value = Math.Sin(phase) * Math.Exp(-time / 0.11) * Math.Min(1, time / 0.002);
                     break;
-                case Kind.Shaker:
+                case PercussionKind.Shaker:
                     // The difference of successive noise samples keeps only the hiss.
                     value = (noise - previous) * 0.5 * Math.Sin(Math.PI * Math.Min(1, time / Length(held))) * Math.Exp(-time / 0.03);
                     previous = noise;

@@ -6,16 +6,16 @@ namespace Kiv.ContentBuilder.Sounds.Synth;
 /// </summary>
 public sealed class Score(int rate)
 {
-    private readonly List<Part> _parts = [];
+    private readonly List<ScorePart> _parts = [];
 
     public int Rate { get; } = rate;
 
     /// <summary>The length of the whole piece, up to the end of the last note's release.</summary>
     public double Seconds => _parts.Count == 0 ? 0 : _parts.Max(p => p.End);
 
-    public Part Add(Instrument instrument, double pan = 0)
+    public ScorePart Add(Instrument instrument, double pan = 0)
     {
-        var part = new Part(instrument, pan);
+        var part = new ScorePart(instrument, pan);
         _parts.Add(part);
         return part;
     }
@@ -44,25 +44,5 @@ public sealed class Score(int rate)
         }
 
         return (left, right);
-    }
-
-    /// <summary>One instrument's notes.</summary>
-    public sealed class Part(Instrument instrument, double pan)
-    {
-        private readonly List<(double Start, double Hertz, double Held, double Volume)> _notes = [];
-
-        public Instrument Instrument { get; } = instrument;
-
-        public double Pan { get; } = pan;
-
-        public IReadOnlyList<(double Start, double Hertz, double Held, double Volume)> Notes => _notes;
-
-        public double End => _notes.Count == 0 ? 0 : _notes.Max(n => n.Start + Instrument.Length(n.Held));
-
-        public Part Note(double start, double hertz, double held, double volume)
-        {
-            _notes.Add((start, hertz, held, volume));
-            return this;
-        }
     }
 }
