@@ -3,6 +3,7 @@ using Kiv.Engine.Core;
 using Kiv.Engine.Input;
 using Kiv.Engine.Rendering;
 using KivUtils.Events;
+using KivUtils.Visual;
 
 namespace Kiv.Framework.Tests.Events;
 
@@ -48,30 +49,41 @@ public sealed class MouseHandlerTests
         Assert.Equal(expected, heard);
     }
 
-    [Fact]
-    public void Listeners_get_the_target_of_their_kind_and_can_all_be_dropped_at_once()
+    /// <summary>Puts a handler of one kind on a drawn piece.</summary>
+    public delegate Attached HandlerKind(SceneObject piece);
+
+    /// <summary>How to listen to a handler and drop its listeners, and the target its listeners should get.</summary>
+    public sealed record Attached(Action<Action<object?>> Listen, Action DropAll, object? Expected);
+
+    public static TheoryData<string, HandlerKind> Kinds => new()
+    {
+        { "the object itself", piece => Kind(piece.AddComponent<MouseEventSystem>(), piece) },
+        { "its sprite renderer", piece => Kind(piece.AddComponent<SpriteMouseEvent>(), piece.GetComponent<SpriteRenderer>()) },
+        { "no sprite renderer when it has none", piece => { piece.GetComponent<SpriteRenderer>()!.DestroyNow(); return Kind(piece.AddComponent<SpriteMouseEvent>(), null); } },
+        { "its sprite sequence", piece => { var sequence = piece.AddComponent<ObjectSequence>(); return Kind(piece.AddComponent<SequenceMouseEvent>(), sequence); } },
+        { "its number display", piece => { var display = piece.AddComponent<ObjectSequenceNumberDisplay>(); return Kind(piece.AddComponent<NumberDisplayMouseEvent>(), display); } },
+    };
+
+    [Theory]
+    [MemberData(nameof(Kinds))]
+    public void Listeners_get_the_target_of_their_kind_until_all_are_dropped(string target, HandlerKind kind)
     {
         using var stage = new PointerStage();
-        var drawn = stage.Piece("drawn", 0f);
-        var objectHandler = drawn.GetComponent<MouseEventSystem>()!;
-        var spriteHandler = drawn.AddComponent<SpriteMouseEvent>();
-        var undrawn = stage.Piece("undrawn", 4f, layer: null, handler: false).AddComponent<SpriteMouseEvent>();
-        var targets = new List<object?>();
-        objectHandler.MouseEvent += (target, _) => targets.Add(target);
-        spriteHandler.MouseEvent += (target, _) => targets.Add(target);
-        undrawn.MouseEvent += (target, _) => targets.Add(target ?? (object)"none");
+        var piece = stage.Piece("piece", 0f, handler: false);
+        var handler = kind(piece);
+        var heard = new List<object?>();
+        handler.Listen(heard.Add);
 
-        stage.Host.Input.MovePointer(PointerStage.ToScreen(0f, 0f));
-        stage.Press();
-        stage.Release();
-        stage.Host.Input.MovePointer(PointerStage.ToScreen(4f, 0f));
-        stage.Press();
+        stage.ClickAt(0f, 0f);
+        Assert.True(new[] { handler.Expected, handler.Expected, handler.Expected }.SequenceEqual(heard), target);
 
-        Assert.Equal<object?>([drawn, drawn.GetComponent<SpriteRenderer>(), drawn, drawn.GetComponent<SpriteRenderer>(), drawn, drawn.GetComponent<SpriteRenderer>(), "none"], targets);
-        undrawn.RemoveAllListeners();
-        stage.Release();
-        Assert.Equal(7, targets.Count);
+        handler.DropAll();
+        stage.ClickAt(0f, 0f);
+        Assert.Equal(3, heard.Count);
     }
+
+    private static Attached Kind<T>(GenericMouseEvent<T> handler, object? expected) where T : class =>
+        new(heard => handler.MouseEvent += (target, _) => heard(target), handler.RemoveAllListeners, expected);
 
     [Fact]
     public void A_handler_without_a_collider_in_a_scene_file_is_named_once_and_the_scene_plays_on()
