@@ -3,6 +3,7 @@
 set -euo pipefail
 cd "$(dirname "$0")"
 . tools/scripts/setup.sh
+. tools/scripts/postgres.sh
 kiv_require_dotnet
 kiv_require_desktop_packages
 kiv_require_packaging_packages
@@ -15,7 +16,9 @@ dotnet format Kiv.sln --verify-no-changes --no-restore
 dotnet src/App/bin/Debug/net10.0/Kiv.App.dll --content content --check-content
 
 log=$(mktemp)
-trap 'rm -f "$log"' EXIT
+trap 'rm -f "$log"; kiv_stop_throwaway_postgres' EXIT
+# The server's store tests run on PostgreSQL too, against a cluster of their own.
+kiv_start_throwaway_postgres
 status=0
 # The window tests open the real program on a virtual screen of their own.
 kiv_with_virtual_screen dotnet test Kiv.sln --no-build -nologo 2>&1 | tee "$log" || status=$?

@@ -2,14 +2,17 @@ using System.Globalization;
 
 namespace Kiv.Launcher;
 
-/// <summary>The program's command line. Options it does not know are left for the product to read.</summary>
+/// <summary>
+/// The program's command line. Words that are not options, and everything after "--", are left for the product to
+/// read; an option the program does not know is refused, so a mistyped one is never passed on unnoticed.
+/// </summary>
 internal sealed record AppOptions
 {
     public const string Usage = """
-        Usage: Kiv.App [options] [product arguments]
+        Usage: Kiv.App [options] [product arguments] [-- product arguments]
           --content DIR       the product content folder (default: the content folder beside the program or above it)
           --data-dir DIR      keep every user file (settings, logs, caches) under DIR instead of the user's folders
-          --windowed WxH      open a window of W x H pixels (default 1280x720)
+          --windowed WxH      open a window of W x H pixels (default 1280x720; at most the screen's size)
           --fullscreen        fill the screen
           --screenshot PATH   write the window's picture as a PNG after --frames N or --seconds S, then exit
           --headless          run without a window
@@ -17,8 +20,12 @@ internal sealed record AppOptions
           --seconds S         run S seconds (headless: of game time at 60 frames a second), then exit
           --scene NAME        start with that scene instead of the product's first scene
           --offline           open no network connection (KIV_OFFLINE=1 does the same)
-          --check-content     check every scene and template of the content, list every problem, exit 1 if any
+          --check-content     check the product file and every scene and template, list every problem, exit 1 if any
           --help              show this text
+        Product arguments are words without "--" (everything after "--" too); the product reads them:
+          disable_connectivity  take the network as reachable without checking it
+          disable_ssl           accept every server certificate (only to diagnose a network problem)
+        Exit codes: 0 done; 1 the content is not right or the run failed; 2 a bad option or a folder that cannot be used; 3 no window.
         """;
 
     public string? ContentFolder { get; init; }
@@ -55,7 +62,16 @@ internal sealed record AppOptions
         for (var i = 0; i < args.Count; i++)
         {
             var arg = args[i];
-            string Value() => i + 1 < args.Count ? args[++i] : throw new FormatException("The option " + arg + " needs a value.");
+            if (arg == "--")
+            {
+                rest.AddRange(args.Skip(i + 1));
+                break;
+            }
+
+            string Value() =>
+                i + 1 >= args.Count ? throw new FormatException("The option " + arg + " needs a value.")
+                : args[i + 1].Length == 0 ? throw new FormatException("The option " + arg + " needs a value, not an empty one.")
+                : args[++i];
             options = arg switch
             {
                 "--content" => options with { ContentFolder = Value() },
@@ -72,6 +88,7 @@ internal sealed record AppOptions
                 // Passed on: the engine's network access reads it from the product's arguments.
                 "--offline" => Keep(options, rest, arg),
                 "--help" or "-h" => options with { Help = true },
+                _ when arg.StartsWith('-') => throw new FormatException(Unknown(arg)),
                 _ => Keep(options, rest, arg),
             };
         }
@@ -91,6 +108,14 @@ internal sealed record AppOptions
     {
         rest.Add(arg);
         return options;
+    }
+
+    private static string Unknown(string arg)
+    {
+        // The usage text is the one list of the options, so a near name is looked for there.
+        var near = Usage.Split('\n').Select(line => line.Trim().Split(' ')[0])
+            .FirstOrDefault(known => known.StartsWith("--", StringComparison.Ordinal) && (known.StartsWith(arg, StringComparison.Ordinal) || arg.StartsWith(known, StringComparison.Ordinal)));
+        return "Unknown option " + arg + (near is null ? "" : " (did you mean " + near + "?)") + "; product arguments that start with \"-\" go after \"--\".";
     }
 
     private static int PositiveInt(string option, string text) =>

@@ -1,7 +1,5 @@
-using Kiv.Engine.Content;
 using Kiv.Engine.Core;
 using Kiv.Engine.Desktop;
-using Kiv.Engine.Platform;
 using Kiv.Engine.Scenes;
 
 namespace Kiv.Launcher;
@@ -29,6 +27,7 @@ internal sealed class DesktopRun(EngineLoop engine, WindowOptions window)
                 if (window.ScreenshotPath is not null)
                     Console.WriteLine("First frame drawn " + (int)startUp.TotalMilliseconds + " ms after the program started.");
             };
+            game.Failed += RunFailure.Report;
             try
             {
                 game.Run();
@@ -37,18 +36,18 @@ internal sealed class DesktopRun(EngineLoop engine, WindowOptions window)
             {
                 return NoWindow(e);
             }
+            catch (Exception e)
+            {
+                RunFailure.Report(e);
+                return 1;
+            }
             finally
             {
                 engine.Quit();
             }
 
-            if (game.Failure is { } failure)
-            {
-                Console.Error.WriteLine(failure is ContentException or IOException ? failure.Message : failure.ToString());
-                if (failure is not (ContentException or IOException))
-                    CrashData.WriteReport(failure);
+            if (game.Failure is not null)
                 return 1;
-            }
         }
 
         if (window.ScreenshotPath is { } path)

@@ -2,9 +2,9 @@ using Kiv.Engine.Content;
 using Kiv.Engine.Core;
 using Kiv.Engine.Desktop;
 using Kiv.Engine.Platform;
-using Kiv.Engine.Scenes;
 using Kiv.Launcher;
 using KivUtils.Common.Logging;
+using KivUtils.Interface;
 
 AppOptions options;
 try
@@ -25,28 +25,42 @@ if (options.Help)
 }
 
 var content = Path.GetFullPath(options.ContentFolder ?? ContentLocator.Find());
-if (!Directory.Exists(content))
+if (FolderCheck.WhyNotReadable(content) is { } unreadable)
 {
-    Console.Error.WriteLine("The content folder " + content + " does not exist; give one with --content DIR.");
+    Console.Error.WriteLine("The content folder " + content + " cannot be used: " + unreadable + ". Give a product's folder with --content DIR.");
     return 2;
 }
 
-ProductManifest? manifest;
+var folders = options.DataFolder is { } data
+    ? AppFolders.Redirected(content, Path.GetFullPath(data))
+    : AppFolders.ForUser(content, ProductManifest.TryLoad(content, [], out var named, out _) ? named!.ProductName : "Kiv");
+string[] writable = options.DataFolder is null ? [folders.PersistentData, folders.TemporaryCache] : [Path.GetFullPath(options.DataFolder), folders.PersistentData, folders.TemporaryCache];
+foreach (var folder in writable)
+{
+    if (FolderCheck.WhyNotWritable(folder) is not { } unwritable)
+        continue;
+    Console.Error.WriteLine((options.DataFolder is null ? "The folder " + folder + " for the user's files" : "The data folder " + folder)
+        + " cannot be used: " + unwritable + ". Give a folder you can write to with --data-dir DIR.");
+    return 2;
+}
+
+ProductManifest? manifest = null;
 try
 {
-    var folders = options.DataFolder is { } data
-        ? AppFolders.Redirected(content, Path.GetFullPath(data))
-        : AppFolders.ForUser(content, ProductManifest.TryLoad(content, out var named, out _) ? named!.ProductName : "Kiv");
-    manifest = EngineSetup.Configure(folders, options.ProductArguments);
+    manifest = EngineSetup.Configure(folders, options.ProductArguments, ProductSettingRules.All);
 }
-catch (ContentException e)
+catch (ContentException e) when (!options.CheckContent)
 {
     Console.Error.WriteLine(e.Message);
     return 1;
 }
+catch (ContentException)
+{
+    // The check below lists the product file's problems with everything else it finds.
+}
 
 if (options.CheckContent)
-    return ContentReport.Print(ContentChecker.Check(), Console.Out, Console.Error);
+    return ContentReport.Print(ContentChecker.Check(ProductSettingRules.All), Console.Out, Console.Error);
 
 if (manifest is null)
 {

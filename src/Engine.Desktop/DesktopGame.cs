@@ -16,8 +16,10 @@ namespace Kiv.Engine.Desktop;
 /// <summary>
 /// The native window that runs an engine: it ticks the engine once per drawn frame with the real time since the
 /// previous frame (at most 60 frames a second), draws it through <see cref="DesktopFrameRenderer"/>, feeds it the
-/// mouse and keyboard, keeps <see cref="Display"/> and the window in step, and closes when the product quits,
-/// the window is closed, Ctrl+C is pressed or the options' run length is over.
+/// window system's input events, keeps <see cref="Display"/> and the window in step (F11 switches between window and
+/// full screen), and closes when the product quits, the window is closed, Ctrl+C is pressed or the options' run
+/// length is over. The back buffer always has the window's real size; full screen is a borderless window over the
+/// whole screen at the screen's own resolution.
 /// </summary>
 public sealed class DesktopGame : Game
 {
@@ -29,6 +31,8 @@ public sealed class DesktopGame : Game
     private readonly Stopwatch _frameTimer = new();
     private readonly List<IDisposable> _signals = [];
     private (int Width, int Height, bool FullScreen)? _requestedDisplay;
+    private (int Width, int Height) _windowedSize;
+    private bool _fullScreen;
     private DesktopFrameRenderer? _renderer;
     private DesktopInputSource? _input;
     private int _multiSampleCount;
@@ -43,12 +47,12 @@ public sealed class DesktopGame : Game
         _engine = engine;
         _options = options;
         _multiSampleCount = QualityProfile.ForLevel(Quality.Level, Quality.Names.Count).MultiSampleCount;
+        var (width, height) = FitToScreen(options);
+        _windowedSize = (width, height);
         _graphics = new GraphicsDeviceManager(this)
         {
-            PreferredBackBufferWidth = options.Width,
-            PreferredBackBufferHeight = options.Height,
-            IsFullScreen = options.FullScreen,
-            HardwareModeSwitch = false,
+            PreferredBackBufferWidth = width,
+            PreferredBackBufferHeight = height,
             PreferMultiSampling = _multiSampleCount > 0,
             SynchronizeWithVerticalRetrace = false,
         };
@@ -62,6 +66,9 @@ public sealed class DesktopGame : Game
 
     /// <summary>Raised once, after the first frame was drawn, with the time since the process started.</summary>
     public event Action<TimeSpan>? FirstFrameDrawn;
+
+    /// <summary>Raised with the failure that stops the run, before the window closes and the engine quits.</summary>
+    public event Action<Exception>? Failed;
 
     /// <summary>Frames drawn so far.</summary>
     public int FrameCount { get; private set; }
@@ -97,6 +104,8 @@ public sealed class DesktopGame : Game
             EngineLog.Error("Videos cannot be decoded: " + videoProblem + "; each shows a still picture for two seconds.");
         Display.SetResolutions(GraphicsAdapter.DefaultAdapter.SupportedDisplayModes
             .Select(mode => new Resolution(mode.Width, mode.Height)).Distinct());
+        if (_options.FullScreen)
+            ApplyDisplay(_windowedSize.Width, _windowedSize.Height, fullScreen: true);
         ReportDisplay();
     }
 
@@ -128,6 +137,9 @@ public sealed class DesktopGame : Game
             return;
         }
 
+        // F11 goes back to the window's own size, not to a window as large as the screen.
+        if (Kiv.Engine.Input.Input.GetKeyDown(Kiv.Engine.Input.KeyCode.F11))
+            _requestedDisplay = (_windowedSize.Width, _windowedSize.Height, !_fullScreen);
         FrameCount++;
         _elapsed += delta;
         if (FrameCount == 1)
@@ -189,7 +201,20 @@ public sealed class DesktopGame : Game
     private void Stop(Exception failure)
     {
         Failure = failure;
+        Failed?.Invoke(failure);
         Exit();
+    }
+
+    // A window larger than the screen cannot be shown whole, and far larger ones cannot even be drawn.
+    private static (int Width, int Height) FitToScreen(WindowOptions options)
+    {
+        var screen = GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
+        if (options.FullScreen || (options.Width <= screen.Width && options.Height <= screen.Height))
+            return (options.Width, options.Height);
+        var (width, height) = (Math.Min(options.Width, screen.Width), Math.Min(options.Height, screen.Height));
+        EngineLog.Warning("A window of " + options.Width + "x" + options.Height + " does not fit on the " + screen.Width + "x" + screen.Height
+            + " screen; it opens at " + width + "x" + height + ".");
+        return (width, height);
     }
 
     private void OnPreparingDeviceSettings(object? sender, PreparingDeviceSettingsEventArgs e) =>
@@ -223,21 +248,38 @@ public sealed class DesktopGame : Game
     // Changes asked for during a frame are applied between frames, never in the middle of drawing.
     private void ApplyPendingDisplayChanges()
     {
-        if (_requestedDisplay is not { } request && !_multiSamplingChanged)
+        var request = _requestedDisplay;
+        if (request is null && !_multiSamplingChanged)
             return;
-        if (_requestedDisplay is { } display)
-        {
-            var monitor = GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
-            _graphics.IsFullScreen = display.FullScreen;
-            _graphics.PreferredBackBufferWidth = display.FullScreen ? monitor.Width : display.Width;
-            _graphics.PreferredBackBufferHeight = display.FullScreen ? monitor.Height : display.Height;
-        }
-
-        _graphics.PreferMultiSampling = _multiSampleCount > 0;
         _requestedDisplay = null;
         _multiSamplingChanged = false;
-        _graphics.ApplyChanges();
+        _graphics.PreferMultiSampling = _multiSampleCount > 0;
+        if (request is { } display)
+            ApplyDisplay(display.Width, display.Height, display.FullScreen);
+        else
+            _graphics.ApplyChanges();
         ReportDisplay();
+    }
+
+    // Full screen is a borderless window laid over the whole screen: unlike the window system's full-screen mode it
+    // needs no window manager's help, so it fills the screen everywhere, and leaving it gives the window back its size.
+    private void ApplyDisplay(int width, int height, bool fullScreen)
+    {
+        var screen = Sdl.ScreenBoundsOf(Window.Handle);
+        if (!fullScreen)
+            _windowedSize = (width, height);
+        var size = fullScreen && screen is { } s ? (s.Width, s.Height) : _windowedSize;
+        _fullScreen = fullScreen;
+        Window.IsBorderless = fullScreen;
+        _graphics.PreferredBackBufferWidth = size.Item1;
+        _graphics.PreferredBackBufferHeight = size.Item2;
+        _graphics.ApplyChanges();
+        if (screen is { } bounds)
+        {
+            Window.Position = fullScreen
+                ? new Point(bounds.X, bounds.Y)
+                : new Point(bounds.X + (bounds.Width - size.Item1) / 2, bounds.Y + (bounds.Height - size.Item2) / 2);
+        }
     }
 
     private void OnClientSizeChanged(object? sender, EventArgs e)
@@ -258,7 +300,8 @@ public sealed class DesktopGame : Game
     private void ReportDisplay()
     {
         var parameters = GraphicsDevice.PresentationParameters;
+        _input?.WindowResized(parameters.BackBufferWidth, parameters.BackBufferHeight);
         var monitor = GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
-        Display.Update(parameters.BackBufferWidth, parameters.BackBufferHeight, _graphics.IsFullScreen, new Resolution(monitor.Width, monitor.Height));
+        Display.Update(parameters.BackBufferWidth, parameters.BackBufferHeight, _fullScreen, new Resolution(monitor.Width, monitor.Height));
     }
 }

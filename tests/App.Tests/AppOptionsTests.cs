@@ -5,13 +5,13 @@ namespace Kiv.App.Tests;
 public sealed class AppOptionsTests
 {
     [Fact]
-    public void WindowOptionsAreRead()
+    public void WindowOptionsAreReadAndProductArgumentsPassedOn()
     {
-        var options = AppOptions.Parse(["--windowed", "800x600", "--screenshot", "shot.png", "--frames", "5", "--level", "2"]);
+        var options = AppOptions.Parse(["--windowed", "800x600", "disable_ssl", "--screenshot", "shot.png", "--frames", "5", "--", "--level", "2"]);
         Assert.Equal((800, 600), options.WindowSize);
         Assert.Equal("shot.png", options.ScreenshotPath);
         Assert.Equal(5, options.Frames);
-        Assert.Equal(["--level", "2"], options.ProductArguments);
+        Assert.Equal(["disable_ssl", "--level", "2"], options.ProductArguments);
         Assert.True(AppOptions.Parse(["--fullscreen"]).FullScreen);
     }
 

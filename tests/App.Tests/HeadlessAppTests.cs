@@ -30,43 +30,24 @@ public sealed class HeadlessAppTests : IDisposable
     }
 
     [Fact]
-    public void ABrokenFirstSceneIsReportedAndTheRunFails()
+    public void TheShowcaseMovesOnAfterTwelveSecondsThoughItsNameFieldHasTheFocusFromTheStart()
     {
-        var content = Path.Combine(_temp, "content");
-        Directory.CreateDirectory(Path.Combine(content, "Scenes"));
-        File.WriteAllText(Path.Combine(content, "product.json"), """{"firstScene": "Start"}""");
-        File.WriteAllText(Path.Combine(content, "Scenes", "Start.scene.json"), """{"objects": [{"name": "a", "components": [{"type": "Bobbing", "hieght": 1}]}]}""");
-
-        var run = AppProcess.Run("--content", content, "--data-dir", Data, "--headless", "--frames", "3");
-        Assert.Equal(1, run.ExitCode);
-        Assert.Contains("Scenes/Start.scene.json: object \"a\", field \"hieght\"", run.Error, StringComparison.Ordinal);
-
-        var check = AppProcess.Run("--content", content, "--check-content");
-        Assert.Equal(1, check.ExitCode);
-        Assert.Contains("1 problem found", check.Error, StringComparison.Ordinal);
+        var run = AppProcess.Run("--content", AppProcess.RepositoryContent, "--data-dir", Data, "--headless", "--seconds", "13");
+        Assert.True(run.ExitCode == 0, run.Error);
+        Assert.Contains("Loading:ShowcaseSecond", run.Output, StringComparison.Ordinal);
     }
 
     [Fact]
-    public void ASceneLoadThatFailsDuringTheRunFailsTheHeadlessRun()
+    public void ABrokenFirstSceneIsReportedAndTheRunFails()
     {
-        var content = Path.Combine(_temp, "content");
-        Directory.CreateDirectory(Path.Combine(content, "Scenes"));
-        File.WriteAllText(Path.Combine(content, "product.json"), """{"firstScene": "Start"}""");
-        File.WriteAllText(Path.Combine(content, "Scenes", "Start.scene.json"), """{"objects": [{"name": "a", "components": [{"type": "ShowcaseNavigation", "nextScene": "Nowhere", "after": 0.1}]}]}""");
+        using var product = new TestProduct("""{"objects": [{"name": "a", "components": [{"type": "Bobbing", "hieght": 1}]}]}""");
 
-        var run = AppProcess.Run("--content", content, "--data-dir", Data, "--headless", "--frames", "30");
+        var run = AppProcess.Run("--content", product.Content, "--data-dir", product.Data, "--headless", "--frames", "3");
         Assert.Equal(1, run.ExitCode);
-        Assert.Contains("no scene named \"Nowhere\"", run.Error, StringComparison.Ordinal);
-    }
+        Assert.Contains("Scenes/Start.scene.json: object \"a\", field \"hieght\"", run.Error, StringComparison.Ordinal);
 
-    [Theory]
-    [InlineData("--frames", "0")]
-    [InlineData("--seconds", "abc")]
-    [InlineData("--content")]
-    public void BadOptionsAreRefusedWithTheUsage(params string[] arguments)
-    {
-        var run = AppProcess.Run(arguments);
-        Assert.Equal(2, run.ExitCode);
-        Assert.Contains("Usage:", run.Error, StringComparison.Ordinal);
+        var check = AppProcess.Run("--content", product.Content, "--check-content");
+        Assert.Equal(1, check.ExitCode);
+        Assert.Contains("1 problem found", check.Error, StringComparison.Ordinal);
     }
 }

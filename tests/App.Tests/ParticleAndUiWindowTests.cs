@@ -40,7 +40,8 @@ public sealed class ParticleAndUiWindowTests : IDisposable
     public void CanvasesOfEveryKindDrawTheirWidgetsWhereTheyAreLaidOut()
     {
         var shot = Take("WindowTestUi");
-        // 1280 × 720: overlay units are two thirds of a pixel; the camera draws between y 72 and 648 (53.3 pixels per unit).
+        // 1280 × 720: overlay units are two thirds of a pixel; the camera keeps 16:9 in its viewport between y 72 and 648,
+        // so it draws between x 128 and 1152 (53.3 pixels per unit).
         Expect(shot, (x, y) => ((int)x, (int)y),
             (85, 635, Red, "the UI picture's top-left"), (135, 635, Green, "its top-right"),
             (85, 585, Blue, "its bottom-left"), (135, 585, Yellow, "its bottom-right"),
@@ -48,10 +49,10 @@ public sealed class ParticleAndUiWindowTests : IDisposable
             (330, 590, (153, 26, 26), "the mark of the toggle that is on"), (400, 590, (255, 255, 255), "the toggle that is off shows no mark"),
             (100, 500, (242, 153, 26), "the slider's fill up to a quarter"), (300, 500, (38, 38, 38), "the slider's track beyond its value"),
             (150, 525, (41, 79, 230), "the slider's handle at a quarter, taller than the track"),
-            (40, 130, (0, 204, 204), "a camera canvas's corner, inside its camera's viewport"),
+            (168, 130, (0, 204, 204), "a camera canvas's corner, inside its camera's letterboxed picture"),
             (40, 40, (255, 102, 0), "an overlay canvas's corner in the letterbox band"),
-            (60, 90, (255, 102, 0), "the overlay drawn over the camera canvas"),
-            (90, 130, Background, "the camera's background beside both corners"),
+            (115, 90, Black, "the band beside the camera's picture"),
+            (250, 130, Background, "the camera's background beside the corner"),
             (600, 200, Background, "the camera's background"), (600, 700, Black, "the band above the camera"));
         Expect(shot, (x, y) => shot.PixelOf(x, y, 0.1f, 0.8f),
             (2.4f, -2.5f, (153, 51, 204), "a world canvas over a sprite of a back layer"),

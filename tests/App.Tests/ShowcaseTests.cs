@@ -1,9 +1,11 @@
 using System.Numerics;
 using Kiv.Engine.Core;
 using Kiv.Engine.Headless;
+using Kiv.Engine.Input;
 using Kiv.Engine.Particles;
 using Kiv.Engine.Physics;
 using Kiv.Engine.Rendering;
+using Kiv.Engine.Scenes;
 using Kiv.Engine.Ui;
 using Kiv.Launcher.Showcase;
 
@@ -79,6 +81,34 @@ public sealed class ShowcaseTests : IDisposable
         Assert.Equal("30%", Find<UiText>("Volume Value").Text);
         // Clicks on the panel are the UI's: the sparkles of the world click are still flying, and no more came.
         Assert.InRange(sparkles.ParticleCount, 1, 28);
+    }
+
+    [Fact]
+    public void TheSpaceBarTypesIntoTheNameFieldWhileItIsEditedAndMovesOnOnceItIsNot()
+    {
+        var field = Find<UiInputField>("Name Field");
+        _host.StepSeconds(1);
+        _host.Input.Type("Ana");
+        PressSpace();
+        Assert.Equal("Ana ", field.Text);
+        _host.StepSeconds(1);
+        Assert.Equal("Showcase", Scenes.Active.Name);
+
+        _host.PressKey(KeyCode.Return);
+        Assert.False(field.IsFocused, "Enter ends the editing");
+        PressSpace();
+        Assert.Equal("Ana ", field.Text);
+        _host.StepUntil(() => Scenes.Active.Name == "ShowcaseSecond", limitSeconds: 3);
+    }
+
+    // A real key press both reports the key and types its character.
+    private void PressSpace()
+    {
+        _host.Input.KeyDown(KeyCode.Space);
+        _host.Input.Type(" ");
+        _host.Step();
+        _host.Input.KeyUp(KeyCode.Space);
+        _host.Step();
     }
 
     private static Vector2 ToVector2(Vector3 v) => new(v.X, v.Y);

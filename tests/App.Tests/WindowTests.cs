@@ -1,4 +1,6 @@
+using System.Globalization;
 using System.Text.Json.Nodes;
+using System.Text.RegularExpressions;
 
 namespace Kiv.App.Tests;
 
@@ -65,7 +67,7 @@ public sealed class WindowTests : IDisposable
     {
         var shot = Take("WindowTestLetterbox", "800x600");
         Assert.Equal((800, 600), (shot.Width, shot.Height));
-        // The camera draws into the middle three quarters of the height; a huge red sprite fills its right half.
+        // The camera keeps 16:9, so it draws into the middle three quarters of the height; a huge red sprite fills its right half.
         var background = (51, 102, 204);
         var checks = new (int X, int Y, (int, int, int) Colour, string What)[]
         {
@@ -105,37 +107,62 @@ public sealed class WindowTests : IDisposable
     }
 
     [SkippableFact]
+    public void AFullScreenPictureHasTheScreensOwnSizeWithTheShowcaseLetterboxedInIt()
+    {
+        using var screen = VirtualScreen.Start((1280, 1024));
+        var path = Path.Combine(_temp, "full.png");
+        var run = AppProcess.RunOnDisplay(screen.Display(), "--content", AppProcess.RepositoryContent, "--data-dir", Path.Combine(_temp, "data"),
+            "--fullscreen", "--screenshot", path, "--frames", "3");
+        Assert.True(run.ExitCode == 0, run.Output + run.Error);
+
+        // 1280 × 720 of picture between bands of 152 rows.
+        var shot = Screenshot.Read(path);
+        Assert.Equal((1280, 1024), (shot.Width, shot.Height));
+        Assert.Equal(0, shot.Count(0, 0, 1280, 151, c => c != Black) + shot.Count(0, 873, 1280, 1024, c => c != Black));
+        var (sky, grass) = (shot.At(4, 868), shot.At(1275, 156));
+        Assert.True(sky.B > 150 && sky.B > sky.R, "the picture's top-left is sky, not " + sky);
+        Assert.True(grass.G > grass.R && grass.G > grass.B, "the picture's bottom-right is grass, not " + grass);
+    }
+
+    [SkippableFact]
     public void AScreenshotThatCannotBeWrittenFailsTheRunWithTheReason()
     {
         var display = XDisplay.ForChildProcess();
         var blocker = Path.Combine(_temp, "a-file");
         File.WriteAllText(blocker, "");
-        var run = AppProcess.RunOnDisplay(display, "--content", ContentStartingOn("WindowTestNoCamera"), "--data-dir", Path.Combine(_temp, "data"),
+        var run = AppProcess.RunOnDisplay(display, "--content", TestContent.StartingOn(_temp, "WindowTestNoCamera"), "--data-dir", Path.Combine(_temp, "data"),
             "--windowed", "320x200", "--screenshot", Path.Combine(blocker, "shot.png"), "--frames", "1");
         Assert.Equal(1, run.ExitCode);
         Assert.Contains("The screenshot could not be written to " + Path.Combine(blocker, "shot.png"), run.Error, StringComparison.Ordinal);
+    }
+
+    [SkippableTheory]
+    [InlineData(99999, 99999)]
+    [InlineData(4000, 300)]
+    public void AWindowLargerThanTheScreenOpensAsLargeAsTheScreenAllowsAndSaysSo(int width, int height)
+    {
+        var display = XDisplay.ForChildProcess();
+        var path = Path.Combine(_temp, "large.png");
+        var run = AppProcess.RunOnDisplay(display, "--content", TestContent.StartingOn(_temp, "WindowTestNoCamera"), "--data-dir", Path.Combine(_temp, "data"),
+            "--windowed", width + "x" + height, "--screenshot", path, "--frames", "2");
+        Assert.True(run.ExitCode == 0, run.Output + run.Error);
+
+        var said = Regex.Match(run.Output, "A window of " + width + "x" + height + @" does not fit on the (\d+)x(\d+) screen; it opens at (\d+)x(\d+)\.");
+        Assert.True(said.Success, run.Output);
+        var screen = (int.Parse(said.Groups[1].Value, CultureInfo.InvariantCulture), int.Parse(said.Groups[2].Value, CultureInfo.InvariantCulture));
+        var opened = (int.Parse(said.Groups[3].Value, CultureInfo.InvariantCulture), int.Parse(said.Groups[4].Value, CultureInfo.InvariantCulture));
+        Assert.Equal((Math.Min(width, screen.Item1), Math.Min(height, screen.Item2)), opened);
+        var shot = Screenshot.Read(path);
+        Assert.Equal(opened, (shot.Width, shot.Height));
     }
 
     private Screenshot Take(string scene, string size)
     {
         var display = XDisplay.ForChildProcess();
         var path = Path.Combine(_temp, scene + ".png");
-        var run = AppProcess.RunOnDisplay(display, "--content", ContentStartingOn(scene), "--data-dir", Path.Combine(_temp, "data"),
+        var run = AppProcess.RunOnDisplay(display, "--content", TestContent.StartingOn(_temp, scene), "--data-dir", Path.Combine(_temp, "data"),
             "--windowed", size, "--screenshot", path, "--frames", "3");
         Assert.True(run.ExitCode == 0, run.Output + run.Error);
         return Screenshot.Read(path);
-    }
-
-    // The repository's content, but starting on another scene: its folders are linked, its product file rewritten.
-    private string ContentStartingOn(string scene)
-    {
-        var content = Path.Combine(_temp, "content-" + scene);
-        Directory.CreateDirectory(content);
-        foreach (var folder in new[] { "Scenes", "Resources", "StreamingAssets" })
-            Directory.CreateSymbolicLink(Path.Combine(content, folder), Path.Combine(AppProcess.RepositoryContent, folder));
-        var product = JsonNode.Parse(File.ReadAllText(Path.Combine(AppProcess.RepositoryContent, "product.json")))!;
-        product["firstScene"] = scene;
-        File.WriteAllText(Path.Combine(content, "product.json"), product.ToJsonString());
-        return content;
     }
 }

@@ -1,5 +1,3 @@
-using System.Diagnostics;
-
 namespace Kiv.App.Tests;
 
 /// <summary>
@@ -28,25 +26,10 @@ internal static class XDisplay
         var inherited = Environment.GetEnvironmentVariable("DISPLAY");
         if (!string.IsNullOrEmpty(inherited))
             return (inherited, null);
-        try
-        {
-            var start = new ProcessStartInfo("Xvfb") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-            foreach (var argument in new[] { "-displayfd", "1", "-screen", "0", "1920x1080x24", "-nolisten", "tcp" })
-                start.ArgumentList.Add(argument);
-            var server = Process.Start(start)!;
-            AppDomain.CurrentDomain.ProcessExit += (_, _) => server.Kill();
-            var number = server.StandardOutput.ReadLineAsync();
-            if (!number.Wait(TimeSpan.FromSeconds(20)) || string.IsNullOrWhiteSpace(number.Result))
-            {
-                server.Kill();
-                return (null, "Xvfb did not start a virtual screen: " + server.StandardError.ReadToEnd());
-            }
-
-            return (":" + number.Result.Trim(), null);
-        }
-        catch (System.ComponentModel.Win32Exception)
-        {
-            return (null, "No X display: DISPLAY is not set and Xvfb is not installed; ./test.sh installs it and provides one.");
-        }
+        var screen = VirtualScreen.TryStart(out var problem, (1920, 1080));
+        if (screen is null)
+            return (null, problem);
+        AppDomain.CurrentDomain.ProcessExit += (_, _) => screen.Dispose();
+        return (screen.Display(), null);
     }
 }

@@ -23,8 +23,8 @@ kiv_require_packages() {
   DEBIAN_FRONTEND=noninteractive "${sudo[@]}" apt-get install -y -qq --no-install-recommends "${missing[@]}" >/dev/null
 }
 
-# What the window, its software OpenGL under a virtual screen, and the video backend need.
-KIV_DESKTOP_PACKAGES=(xvfb xauth libgl1-mesa-dri libvlc5 libvlc-dev vlc-plugin-base curl)
+# What the window, its software OpenGL under a virtual screen, the video backend and the real-input window tests (xdotool) need.
+KIV_DESKTOP_PACKAGES=(xvfb xauth libgl1-mesa-dri libvlc5 libvlc-dev vlc-plugin-base curl xdotool)
 
 kiv_require_desktop_packages() {
   kiv_require_packages "${KIV_DESKTOP_PACKAGES[@]}"

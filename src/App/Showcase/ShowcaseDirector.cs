@@ -13,6 +13,9 @@ public sealed class ShowcaseDirector : Behaviour
     public float Interval = 0.25f;
     public TextAsset? Greeting;
 
+    /// <summary>Said on the console when the program quits, by the quit hook.</summary>
+    public string Farewell = "La revedere!";
+
     protected override void OnStart()
     {
         if (Greeting is not null)
@@ -20,6 +23,8 @@ public sealed class ShowcaseDirector : Behaviour
         if (Balloon is not null)
             StartRoutine(MakeCopies(Balloon));
     }
+
+    protected override void OnQuit() => EngineLog.Info(Farewell);
 
     private IEnumerator MakeCopies(Template balloon)
     {

@@ -8,7 +8,7 @@ namespace Kiv.Launcher.Showcase;
 
 /// <summary>
 /// Moves the showcase on to the next scene through the navigator, behind a loading screen: after a while on its
-/// own, or at once when the space bar is pressed outside a text field.
+/// own (whatever has the focus), or at once when the space bar is pressed while no text field is being edited.
 /// </summary>
 public sealed class ShowcaseNavigation : Behaviour
 {
@@ -32,11 +32,10 @@ public sealed class ShowcaseNavigation : Behaviour
         if (NextScene.Length == 0 || Navigator.getInstance().isLoading)
             return;
 
-        // A space typed into a text field is part of the text, not a wish to move on.
-        if (UiEvents.Current.Selected?.GetComponent<UiInputField>() is { IsFocused: true })
-            return;
         _shownFor += Time.Delta;
-        if (Input.GetKeyDown(KeyCode.Space) || (After > 0 && _shownFor >= After))
+        // A space typed into a text field is part of the text, not a wish to move on; the time runs all the same.
+        var editing = UiEvents.Current.Selected?.GetComponent<UiInputField>() is { IsFocused: true };
+        if ((Input.GetKeyDown(KeyCode.Space) && !editing) || (After > 0 && _shownFor >= After))
         {
             _shownFor = 0;
             Navigator.getInstance().LoadLevel(NextScene);

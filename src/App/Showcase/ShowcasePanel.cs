@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Kiv.Engine.Core;
+using Kiv.Engine.Platform;
 using Kiv.Engine.Tweening;
 using Kiv.Engine.Ui;
 
@@ -8,7 +9,8 @@ namespace Kiv.Launcher.Showcase;
 
 /// <summary>
 /// The showcase's panel of widgets: it slides in from the right, counts the button's presses, shows the slider's value
-/// as a percentage and greets the name typed into the field.
+/// as a percentage and greets the name typed into the field. Each answer is written to the console too, so a run's
+/// log shows what the widgets understood.
 /// </summary>
 public sealed class ShowcasePanel : Behaviour
 {
@@ -50,7 +52,9 @@ public sealed class ShowcasePanel : Behaviour
 
     private static void Show(UiText? text, string value)
     {
-        if (text.Exists())
-            text.Text = value;
+        if (!text.Exists())
+            return;
+        text.Text = value;
+        EngineLog.Info("Showcase " + text.Name + ": " + value);
     }
 }

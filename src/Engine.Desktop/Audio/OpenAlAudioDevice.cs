@@ -11,7 +11,7 @@ namespace Kiv.Engine.Desktop.Audio;
 /// decoded as they play. A voice OpenAL cannot give a source to plays on silently, positions and ends intact.
 /// Main thread only.
 /// </summary>
-public sealed class OpenAlAudioDevice : IAudioDevice
+internal sealed class OpenAlAudioDevice : IAudioDevice
 {
     private readonly List<OpenAlVoice> _voices = [];
     private readonly SilentAudioDevice _fallback = new();

@@ -1,4 +1,4 @@
-using System.Collections.Concurrent;
+using System.Runtime.InteropServices;
 using Kiv.Engine.Input;
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Input;
@@ -6,63 +6,47 @@ using Microsoft.Xna.Framework.Input;
 namespace Kiv.Engine.Desktop.Input;
 
 /// <summary>
-/// The window's mouse and keyboard as the engine's input source: polled once per frame when the engine asks, plus
-/// the text typed into the window since the last frame (for input fields).
+/// The window's mouse, touchpad, keyboard and touch screen as the engine's input source. It watches SDL's event
+/// stream (the one MonoGame's window runs on) instead of polling, so every press, release, move, wheel step and key
+/// change reaches the engine in order with its position, however quickly they follow each other.
 /// </summary>
-public sealed class DesktopInputSource : IInputSource, IDisposable
+internal sealed class DesktopInputSource : IInputSource, IDisposable
 {
-    private readonly GameWindow _window;
-    private readonly ConcurrentQueue<string> _typed = new();
-    private MouseState _mouse;
-    private KeyboardState _keyboard;
-    private bool _polledOnce;
+    private readonly InputQueue _queue = new();
+    private readonly SdlInputTranslator _translator;
+    private readonly Sdl.EventFilter _watch;
+    private readonly byte[] _event = new byte[SdlInputTranslator.EventSize];
+    private readonly Lock _eventLock = new();
 
     public DesktopInputSource(GameWindow window)
     {
         ArgumentNullException.ThrowIfNull(window);
-        _window = window;
-        _window.TextInput += OnTextInput;
+        _translator = new SdlInputTranslator(_queue);
+        var bounds = window.ClientBounds;
+        _translator.SetWindowSize(bounds.Width, bounds.Height);
+        var start = Mouse.GetState(window);
+        _translator.SetPointer(start.X, start.Y);
+        // Held in a field: SDL keeps only the pointer, so the delegate must live as long as the watch.
+        _watch = OnSdlEvent;
+        Sdl.AddEventWatch(_watch);
     }
 
-    public void Drain(List<InputEvent> into)
+    public void Drain(List<InputEvent> into) => _queue.Drain(into);
+
+    /// <summary>The window's drawing area changed size.</summary>
+    public void WindowResized(int width, int height) => _translator.SetWindowSize(width, height);
+
+    public void Dispose() => Sdl.RemoveEventWatch(_watch);
+
+    // SDL calls this on the thread that queued the event (the main thread, while MonoGame pumps events).
+    private int OnSdlEvent(IntPtr userData, IntPtr sdlEvent)
     {
-        ArgumentNullException.ThrowIfNull(into);
-        var mouse = Mouse.GetState(_window);
-        var keyboard = Keyboard.GetState();
-        var height = _window.ClientBounds.Height;
-        if (!_polledOnce)
+        lock (_eventLock)
         {
-            // The first frame reports where the pointer is, and what is held already counts as pressed now.
-            into.Add(InputEvent.PointerMove(InputChanges.ToScreen(mouse.X, mouse.Y, height)));
-            _mouse = new MouseState(mouse.X, mouse.Y, mouse.ScrollWheelValue, ButtonState.Released, ButtonState.Released,
-                ButtonState.Released, ButtonState.Released, ButtonState.Released);
-            _keyboard = default;
-            _polledOnce = true;
+            Marshal.Copy(sdlEvent, _event, 0, _event.Length);
+            _translator.Translate(_event);
         }
 
-        InputChanges.Compare(_keyboard, keyboard, into);
-        InputChanges.Compare(_mouse, mouse, height, into);
-        _mouse = mouse;
-        _keyboard = keyboard;
-        while (_typed.TryDequeue(out var text))
-            into.Add(InputEvent.TextTyped(text));
+        return 1;
     }
-
-    public void Dispose() => _window.TextInput -= OnTextInput;
-
-    private void OnTextInput(object? sender, TextInputEventArgs e)
-    {
-        var text = TypedText(e.Character);
-        if (text is not null)
-            _typed.Enqueue(text);
-    }
-
-    /// <summary>What a typed character adds to the frame's text: printable characters, '\b' for backspace and '\n' for enter.</summary>
-    public static string? TypedText(char character) => character switch
-    {
-        '\b' => "\b",
-        '\r' or '\n' => "\n",
-        _ when char.IsControl(character) => null,
-        _ => character.ToString(),
-    };
 }

@@ -4,7 +4,7 @@ using XnaColor = Microsoft.Xna.Framework.Color;
 namespace Kiv.Engine.Desktop.Rendering;
 
 /// <summary>Writes what was drawn into the back buffer as an opaque PNG picture; call at the end of a draw, on the game thread.</summary>
-public static class BackBufferCapture
+internal static class BackBufferCapture
 {
     public static void WritePng(GraphicsDevice device, string path)
     {

@@ -1,4 +1,5 @@
 using Kiv.Engine.Rendering;
+using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
 using NVector2 = System.Numerics.Vector2;
 using NVector3 = System.Numerics.Vector3;
@@ -9,7 +10,7 @@ namespace Kiv.Engine.Desktop.Rendering;
 /// Where one camera draws on the back buffer and how world units map to its pixels. Positions it returns are
 /// pixels relative to the viewport's top-left, y DOWN, which is what the GPU's sprite batch expects.
 /// </summary>
-public readonly record struct CameraView(int X, int Y, int Width, int Height, NVector2 CameraPosition, float PixelsPerUnit)
+internal readonly record struct CameraView(int X, int Y, int Width, int Height, NVector2 CameraPosition, float PixelsPerUnit)
 {
     /// <summary>World units of the 1920 × 1080 reference screen per reference pixel (10.8 units tall).</summary>
     public const float ReferencePixelsPerUnit = 100f;
@@ -18,24 +19,35 @@ public readonly record struct CameraView(int X, int Y, int Width, int Height, NV
 
     public Viewport Viewport => new(X, Y, Width, Height);
 
-    /// <summary>The view of a camera on a back buffer; the viewport rectangle's edges are rounded to whole pixels so neighbouring viewports meet.</summary>
+    /// <summary>The view of a camera on a back buffer: its letterboxed picture, with edges rounded to whole pixels so neighbouring viewports meet.</summary>
     public static CameraView Of(Camera camera, int screenWidth, int screenHeight)
     {
         ArgumentNullException.ThrowIfNull(camera);
         var position = camera.Placement.Position;
-        return Of(camera.Viewport, camera.OrthographicSize, new NVector2(position.X, position.Y), screenWidth, screenHeight);
+        return Of(camera.PictureOn(screenWidth, screenHeight), camera.OrthographicSize, new NVector2(position.X, position.Y), screenHeight);
     }
 
     public static CameraView Of(ViewportRect viewport, float orthographicSize, NVector2 cameraPosition, int screenWidth, int screenHeight)
     {
         var v = viewport.Clamped();
-        var left = (int)MathF.Round(v.X * screenWidth);
-        var right = (int)MathF.Round((v.X + v.Width) * screenWidth);
-        var bottomFromBottom = (int)MathF.Round(v.Y * screenHeight);
-        var topFromBottom = (int)MathF.Round((v.Y + v.Height) * screenHeight);
-        var height = topFromBottom - bottomFromBottom;
-        var pixelsPerUnit = orthographicSize > 0 && height > 0 ? height / (2 * orthographicSize) : 0f;
-        return new CameraView(left, screenHeight - topFromBottom, right - left, height, cameraPosition, pixelsPerUnit);
+        return Of((v.X * screenWidth, v.Y * screenHeight, v.Width * screenWidth, v.Height * screenHeight), orthographicSize, cameraPosition, screenHeight);
+    }
+
+    private static CameraView Of((float X, float Y, float Width, float Height) picture, float orthographicSize, NVector2 cameraPosition, int screenHeight)
+    {
+        var area = BackBufferArea(picture.X, picture.Y, picture.Width, picture.Height, screenHeight);
+        var pixelsPerUnit = orthographicSize > 0 && area.Height > 0 ? area.Height / (2 * orthographicSize) : 0f;
+        return new CameraView(area.X, area.Y, area.Width, area.Height, cameraPosition, pixelsPerUnit);
+    }
+
+    /// <summary>A screen rectangle (origin bottom-left) as whole back-buffer pixels from the top-left; edges are rounded, so rectangles that meet stay meeting.</summary>
+    public static Rectangle BackBufferArea(float x, float y, float width, float height, int screenHeight)
+    {
+        var left = (int)MathF.Round(x);
+        var right = (int)MathF.Round(x + width);
+        var bottomFromBottom = (int)MathF.Round(y);
+        var topFromBottom = (int)MathF.Round(y + height);
+        return new Rectangle(left, screenHeight - topFromBottom, right - left, topFromBottom - bottomFromBottom);
     }
 
     /// <summary>A world point in viewport pixels (origin top-left, y down).</summary>

@@ -1,5 +1,4 @@
 using Kiv.Engine.Core;
-using Kiv.Engine.Particles;
 using Kiv.Engine.Platform;
 using Kiv.Engine.Rendering;
 using Kiv.Engine.Ui;
@@ -12,19 +11,16 @@ namespace Kiv.Engine.Desktop.Rendering;
 /// Draws the engine's frame on the GPU: the screen is cleared black, then every enabled camera, in depth order,
 /// fills its viewport with its background and draws the visible renderers and world canvases it sees in drawing
 /// order (sorting layer, sorting order, creation; a world canvas after the renderers of its layer and order), then
-/// the camera canvases of that camera. Overlay canvases are drawn last, over the whole screen, by sorting order.
-/// Outside every viewport the screen stays black.
+/// the camera canvases of that camera. Overlay canvases are drawn last, each within its area, by sorting order.
+/// Outside every camera's picture the screen stays black.
 /// </summary>
-public sealed class DesktopFrameRenderer : IFrameRenderer, IDisposable
+internal sealed class DesktopFrameRenderer : IFrameRenderer, IDisposable
 {
     private static readonly RasterizerState ScissoredClear = new() { CullMode = CullMode.None, ScissorTestEnable = true };
 
     private readonly GraphicsDevice _device;
     private readonly FrameBatch _batch;
     private readonly FontLibrary _fonts = new();
-    private readonly WorldTextDrawer _texts;
-    private readonly LineDrawer _lines = new();
-    private readonly ParticleDrawer _particles;
     private readonly CanvasDrawer _canvases;
     private readonly List<Canvas> _worldCanvases = [];
     private readonly List<Canvas> _cameraCanvases = [];
@@ -36,12 +32,18 @@ public sealed class DesktopFrameRenderer : IFrameRenderer, IDisposable
         _device = device;
         _batch = new FrameBatch(device);
         Textures = new GpuTextureCache(device);
-        _texts = new WorldTextDrawer(_fonts);
-        _particles = new ParticleDrawer(Textures);
-        _canvases = new CanvasDrawer(_fonts, Textures);
+        BuiltInDrawers.AddWorldDrawers(WorldDrawers, _fonts, Textures);
+        BuiltInDrawers.AddCanvasDrawers(CanvasDrawers, _fonts, Textures);
+        _canvases = new CanvasDrawer(CanvasDrawers);
     }
 
     public GpuTextureCache Textures { get; }
+
+    /// <summary>The drawer of each kind of world renderer; a new kind registers its own.</summary>
+    internal DrawerTable<Renderer, WorldDrawing> WorldDrawers { get; } = new();
+
+    /// <summary>The drawer of each kind of canvas graphic; a new kind registers its own.</summary>
+    internal DrawerTable<UiGraphic, CanvasDrawing> CanvasDrawers { get; } = new();
 
     public void Render()
     {
@@ -76,11 +78,20 @@ public sealed class DesktopFrameRenderer : IFrameRenderer, IDisposable
             _batch.End();
         }
 
-        _device.Viewport = screen;
-        _batch.Begin(quality.PointFiltering);
+        // Each overlay draws into its own area (the letterboxed picture), so what lies beyond it stays out of the bands.
         foreach (var canvas in _overlayCanvases)
-            _canvases.Draw(_batch, canvas, CanvasProjection.OnScreen(canvas, 0, 0, height), quality);
-        _batch.End();
+        {
+            var area = canvas.ScreenArea;
+            var pixels = CameraView.BackBufferArea(area.X, area.Y, area.Width, area.Height, height);
+            if (pixels.Width <= 0 || pixels.Height <= 0)
+                continue;
+            _device.Viewport = new Viewport(pixels);
+            _batch.Begin(quality.PointFiltering);
+            _canvases.Draw(_batch, canvas, CanvasProjection.OnScreen(canvas, pixels.X, pixels.Y, height), quality);
+            _batch.End();
+        }
+
+        _device.Viewport = screen;
     }
 
     public void Dispose()
@@ -117,7 +128,7 @@ public sealed class DesktopFrameRenderer : IFrameRenderer, IDisposable
             while (next < _worldCanvases.Count && ComesBefore(_worldCanvases[next], renderer))
                 DrawWorldCanvas(camera, _worldCanvases[next++], view, quality);
             if (Sees(camera, renderer.SceneObject))
-                Draw(renderer, view, quality);
+                WorldDrawers.Draw(renderer, new WorldDrawing(_batch, view, quality));
         }
 
         while (next < _worldCanvases.Count)
@@ -144,34 +155,5 @@ public sealed class DesktopFrameRenderer : IFrameRenderer, IDisposable
         _device.RasterizerState = ScissoredClear;
         _device.ScissorRectangle = view.Viewport.Bounds;
         _device.Clear(ColorConversion.Premultiplied(background));
-    }
-
-    private void Draw(Renderer renderer, CameraView view, QualityProfile quality)
-    {
-        switch (renderer)
-        {
-            case SpriteRenderer sprite:
-                DrawSprite(sprite, view, quality);
-                break;
-            case WorldText text:
-                _texts.Draw(_batch, text, view);
-                break;
-            case LineRenderer line:
-                _lines.Draw(_batch, line, view);
-                break;
-            case ParticleEffect effect:
-                _particles.Draw(_batch, effect, view, quality);
-                break;
-        }
-    }
-
-    private void DrawSprite(SpriteRenderer renderer, CameraView view, QualityProfile quality)
-    {
-        if (renderer.Sprite is not { } sprite || Textures.Get(sprite.Texture) is not { } texture)
-            return;
-        var quad = SpriteQuad.Of(sprite, PlanarTransform.FromMatrix(renderer.Placement.WorldMatrix), renderer.FlipX, renderer.FlipY, view);
-        _batch.UseFiltering(quality.PointFiltering || sprite.Texture.FilterMode == FilterMode.Point);
-        _batch.Batch.Draw(texture, quad.Position, quad.Source, ColorConversion.Premultiplied(renderer.Color), quad.Rotation, quad.Origin, quad.Scale,
-            SpriteEffects.None, 0f);
     }
 }

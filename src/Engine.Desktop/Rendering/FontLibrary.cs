@@ -8,7 +8,7 @@ namespace Kiv.Engine.Desktop.Rendering;
 /// Rasterisers for the fonts texts use, one per font file, made on first use. Texts without a font use the
 /// product's default font: the first font file under "Resources/Fonts".
 /// </summary>
-public sealed class FontLibrary : IDisposable
+internal sealed class FontLibrary : IDisposable
 {
     /// <summary>The resources folder holding the default font.</summary>
     public const string DefaultFontFolder = "Fonts";

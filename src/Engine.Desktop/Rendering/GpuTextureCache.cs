@@ -8,7 +8,7 @@ namespace Kiv.Engine.Desktop.Rendering;
 /// The GPU copies of the engine's textures: uploaded when first drawn, uploaded again when their pixels change,
 /// freed when the engine unloads them. Everything here runs on the game thread except the release notice, which is queued.
 /// </summary>
-public sealed class GpuTextureCache : IDisposable
+internal sealed class GpuTextureCache : IDisposable
 {
     private readonly GraphicsDevice _device;
     private readonly HashSet<EngineTexture> _uploaded = [];

@@ -7,7 +7,7 @@ namespace Kiv.Engine.Desktop.Rendering;
 /// outline of any colour is that silhouette tinted, with the plain glyph drawn over it; other glyphs are plain coverage.
 /// Output is premultiplied white, tinted when drawn.
 /// </summary>
-public static class OutlineGlyphs
+internal static class OutlineGlyphs
 {
     public static void Render(byte[] input, byte[] output, GlyphRenderOptions options)
     {

@@ -6,7 +6,7 @@ namespace Kiv.Engine.Desktop.Rendering;
 /// The part of an object's world matrix a 2D renderer uses: position, rotation about z (radians, counter-clockwise)
 /// and scale along the object's own axes; a mirrored object has a negative <see cref="ScaleY"/>.
 /// </summary>
-public readonly record struct PlanarTransform(Vector3 Position, float Rotation, float ScaleX, float ScaleY)
+internal readonly record struct PlanarTransform(Vector3 Position, float Rotation, float ScaleX, float ScaleY)
 {
     public static PlanarTransform FromMatrix(Matrix4x4 world)
     {

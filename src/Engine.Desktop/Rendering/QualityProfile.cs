@@ -4,7 +4,7 @@ namespace Kiv.Engine.Desktop.Rendering;
 /// What a quality level means for drawing: the lowest level samples textures by nearest pixel, the highest
 /// multisamples the screen; levels between draw smooth textures without multisampling.
 /// </summary>
-public readonly record struct QualityProfile(bool PointFiltering, int MultiSampleCount)
+internal readonly record struct QualityProfile(bool PointFiltering, int MultiSampleCount)
 {
     public const int HighestMultiSampleCount = 4;
 

@@ -6,7 +6,7 @@ namespace Kiv.Engine.Desktop.Rendering;
 /// A rectangle as the sprite batch draws it in viewport pixels (y down): its top-left corner, its turn about that
 /// corner (radians, clockwise on screen) and its size along its own axes.
 /// </summary>
-public readonly record struct ScreenQuad(Vector2 TopLeft, float Rotation, Vector2 Size)
+internal readonly record struct ScreenQuad(Vector2 TopLeft, float Rotation, Vector2 Size)
 {
     /// <summary>The quad through three of its corners, given in viewport pixels.</summary>
     public static ScreenQuad FromCorners(Vector2 bottomLeft, Vector2 bottomRight, Vector2 topLeft)

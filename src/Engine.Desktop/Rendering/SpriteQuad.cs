@@ -4,7 +4,7 @@ using Microsoft.Xna.Framework;
 namespace Kiv.Engine.Desktop.Rendering;
 
 /// <summary>The sprite batch's arguments that draw a sprite where its object stands, in a camera's viewport pixels.</summary>
-public readonly record struct SpriteQuad(Vector2 Position, Rectangle Source, Vector2 Origin, Vector2 Scale, float Rotation)
+internal readonly record struct SpriteQuad(Vector2 Position, Rectangle Source, Vector2 Origin, Vector2 Scale, float Rotation)
 {
     public static SpriteQuad Of(Sprite sprite, PlanarTransform transform, bool flipX, bool flipY, CameraView view)
     {

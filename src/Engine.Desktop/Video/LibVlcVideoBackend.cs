@@ -7,7 +7,7 @@ namespace Kiv.Engine.Desktop.Video;
 /// Decodes video through the system's libVLC 3 (Debian: libvlc5, libvlc-dev, vlc-plugin-base): pictures into our own
 /// buffer, the video's own sound through libVLC's audio output.
 /// </summary>
-public sealed class LibVlcVideoBackend : IVideoBackend
+internal sealed class LibVlcVideoBackend : IVideoBackend
 {
     // No title drawn over the picture; libVLC's own console chatter off (errors reach us as events).
     private static readonly string[] BaseOptions = ["--no-video-title-show", "--quiet"];

@@ -294,6 +294,7 @@ internal sealed class LibVlcVideoSession : IVideoSession
     }
 
     // libVLC threads from here on: note what happened, nothing more.
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("ApiDesign", "RS0030:Do not use banned APIs", Justification = "A continuation: the parse has completed, so reading its result does not block.")]
     private void OnParsed(Task<MediaParsedStatus> parse)
     {
         _parseStatus = parse.IsCompletedSuccessfully ? parse.Result : MediaParsedStatus.Failed;

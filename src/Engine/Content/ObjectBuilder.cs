@@ -1,4 +1,5 @@
 using Kiv.Engine.Core;
+using Kiv.Engine.Rendering;
 
 namespace Kiv.Engine.Content;
 
@@ -33,7 +34,11 @@ internal static class ObjectBuilder
                     continue;
                 }
 
-                if (reader.TryRead(value, field.FieldType, name, out var converted))
+                if (!reader.TryRead(value, field.FieldType, name, out var converted))
+                    continue;
+                if (field.IsDefined(typeof(SortingLayerNameAttribute), false) && !SortingLayers.Contains(converted as string))
+                    errors.Add(new ContentError(file, path, name, "unknown sorting layer \"" + converted + "\" (the product's layers: " + string.Join(", ", SortingLayers.Names) + ")"));
+                else
                     field.SetValue(component, converted);
             }
         }

@@ -64,7 +64,7 @@ internal sealed class ObjectFileParser
         }
     }
 
-    private static string FirstSentence(string message)
+    public static string FirstSentence(string message)
     {
         var cut = message.IndexOf(" LineNumber:", StringComparison.Ordinal);
         return cut > 0 ? message[..cut].TrimEnd() : message;
@@ -171,7 +171,7 @@ internal sealed class ObjectFileParser
 
     private Vector3 ReadRotation(JsonElement element, string path)
     {
-        if (element.TryGetProperty("rotation", out var value) && value.ValueKind == JsonValueKind.Number)
+        if (element.TryGetProperty("rotation", out var value) && value.ValueKind == JsonValueKind.Number && ValueReader.NonFiniteNumber(value) is null)
             return new Vector3(0, 0, value.GetSingle());
         return ReadVector(element, "rotation", path, Vector3.Zero, uniformNumber: false);
     }
@@ -180,6 +180,12 @@ internal sealed class ObjectFileParser
     {
         if (!element.TryGetProperty(key, out var value))
             return fallback;
+        if (ValueReader.NonFiniteNumber(value) is { } huge)
+        {
+            _errors.Add(new ContentError(_file, path, key, huge + " is not a finite number"));
+            return fallback;
+        }
+
         if (uniformNumber && value.ValueKind == JsonValueKind.Number)
             return new Vector3(value.GetSingle());
         if (ValueReader.TryReadVector(value, out var vector, fallback.Z))

@@ -235,7 +235,7 @@ public static class Resources
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            return Outcome.Fail(AssetLoadFailure.Broken, $"could not read \"{key.Path}\" ({e.Message.TrimEnd('.')})");
+            return Outcome.Fail(AssetLoadFailure.Broken, $"\"{key.Path}\" {ContentFile.CannotRead(e)}");
         }
         catch (Exception e)
         {

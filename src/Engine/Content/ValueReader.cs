@@ -25,6 +25,9 @@ internal sealed class ValueReader(string file, string objectPath, Func<string, S
             return Fail(field, "null is not a value for " + type.Name);
         }
 
+        if (NonFiniteNumber(value, wide: type == typeof(double) || type == typeof(decimal)) is { } huge)
+            return Fail(field, huge + " is not a finite number");
+
         if (type == typeof(string))
             return value.ValueKind == JsonValueKind.String ? Ok(value.GetString(), out result) : Fail(field, "must be a string");
         if (type == typeof(bool))
@@ -68,6 +71,25 @@ internal sealed class ValueReader(string file, string objectPath, Func<string, S
             return false;
         vector = new Vector3(n[0], n[1], n.Length > 2 ? n[2] : defaultZ);
         return true;
+    }
+
+    /// <summary>
+    /// The first number in <paramref name="value"/> (or in its arrays) that is too large to hold: as a single-precision
+    /// number, or with <paramref name="wide"/> as a double; null when there is none.
+    /// </summary>
+    public static string? NonFiniteNumber(JsonElement value, bool wide = false)
+    {
+        if (value.ValueKind == JsonValueKind.Number)
+            return (wide ? double.IsFinite(value.GetDouble()) : float.IsFinite(value.GetSingle())) ? null : value.GetRawText();
+        if (value.ValueKind != JsonValueKind.Array)
+            return null;
+        foreach (var item in value.EnumerateArray())
+        {
+            if (NonFiniteNumber(item, wide) is { } huge)
+                return huge;
+        }
+
+        return null;
     }
 
     private static bool TryReadNumbers(JsonElement value, int min, int max, out float[] numbers)
@@ -116,7 +138,7 @@ internal sealed class ValueReader(string file, string objectPath, Func<string, S
         if (type == typeof(double))
             return Ok(value.GetDouble(), out result);
         if (type == typeof(decimal))
-            return Ok(value.GetDecimal(), out result);
+            return value.TryGetDecimal(out var exact) ? Ok(exact, out result) : Fail(field, value.GetRawText() + " is out of range for " + type.Name);
         if (!value.TryGetInt64(out var whole))
             return Fail(field, "must be a whole number");
         try

@@ -71,6 +71,7 @@ public sealed class LoopbackHttpServer : IDisposable
     /// <summary>Accepts requests for <paramref name="path"/> and never answers them (until the server is disposed).</summary>
     public void Hang(string path) => _answers[Normalise(path)] = new Answer(0, [], "", TimeSpan.Zero, Hangs: true);
 
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("ApiDesign", "RS0030:Do not use banned APIs", Justification = "A test server stops within its own bounded wait, off the frame loop.")]
     public void Dispose()
     {
         _stop.Cancel();

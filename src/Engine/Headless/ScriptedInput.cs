@@ -3,20 +3,19 @@ using Kiv.Engine.Input;
 
 namespace Kiv.Engine.Headless;
 
-/// <summary>Input a test scripts: events queued now are seen by the next frame.</summary>
+/// <summary>
+/// Input a test scripts: events queued now are seen by the next frame. They go through the same
+/// <see cref="InputQueue"/> as the window's, so a scripted test drives the engine exactly as a user does.
+/// </summary>
 public sealed class ScriptedInput : IInputSource
 {
-    private readonly List<InputEvent> _queue = [];
+    private readonly InputQueue _queue = new();
 
     public Vector2 PointerPosition { get; private set; }
 
-    public void Drain(List<InputEvent> into)
-    {
-        into.AddRange(_queue);
-        _queue.Clear();
-    }
+    public void Drain(List<InputEvent> into) => _queue.Drain(into);
 
-    public void Enqueue(InputEvent e) => _queue.Add(e);
+    public void Enqueue(InputEvent e) => _queue.Enqueue(e);
 
     /// <summary>Moves the pointer to a screen position in pixels (origin bottom-left).</summary>
     public void MovePointer(Vector2 screen)

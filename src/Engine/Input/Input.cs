@@ -31,6 +31,12 @@ public static class Input
     /// <summary>Text typed during this frame.</summary>
     public static string InputString => State.TypedText;
 
+    /// <summary>
+    /// Everything the user did since the last frame, in order: several presses, releases, moves and key changes can
+    /// fall into one frame, and the frame's states above only sum them up.
+    /// </summary>
+    public static IReadOnlyList<InputEvent> Events => State.Events;
+
     public static int TouchCount => State.Touches.Count;
 
     public static Touch GetTouch(int index) => State.Touches[index];

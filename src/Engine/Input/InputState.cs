@@ -27,6 +27,9 @@ internal sealed class InputState
 
     public IReadOnlyList<Touch> Touches => _touches;
 
+    /// <summary>This frame's events in the order they happened.</summary>
+    public IReadOnlyList<InputEvent> Events => _events;
+
     public void Snapshot(IInputSource? source)
     {
         _down.Clear();

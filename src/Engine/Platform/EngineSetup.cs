@@ -7,8 +7,13 @@ namespace Kiv.Engine.Platform;
 /// <summary>Points the engine's static services at a content folder and its product file, for the app and for test hosts alike.</summary>
 public static class EngineSetup
 {
-    /// <summary>Configures folders, arguments, caches and the product's layers and quality levels; returns the product file, or null when there is none.</summary>
-    public static ProductManifest? Configure(AppFolders folders, IReadOnlyList<string> arguments)
+    /// <summary>
+    /// Configures folders, arguments, caches and the product's layers and quality levels; returns the product file,
+    /// or null when there is none. A product file that breaks its own rules or <paramref name="settingRules"/> raises a
+    /// <see cref="ContentException"/> listing every problem, once everything is configured from its good fields and
+    /// the defaults, so the content can still be checked.
+    /// </summary>
+    public static ProductManifest? Configure(AppFolders folders, IReadOnlyList<string> arguments, IReadOnlyList<ProductSettingRule>? settingRules = null)
     {
         App.Configure(folders, arguments);
         Resources.UnloadAll();
@@ -16,9 +21,7 @@ public static class EngineSetup
         Preferences.Reload();
         CrashData.Clear();
 
-        ProductManifest? manifest = null;
-        if (File.Exists(ProductManifest.FilePath))
-            manifest = ProductManifest.Load();
+        var hasManifest = ProductManifest.TryLoad(App.DataPath, settingRules ?? [], out var manifest, out var errors);
 
         App.ProductName = manifest?.ProductName ?? "Kiv";
         App.Version = manifest?.Version ?? "1.0.0";
@@ -26,6 +29,6 @@ public static class EngineSetup
         SortingLayers.Configure(manifest?.SortingLayers ?? ["Default"]);
         ProductSettings.Configure(manifest?.Settings ?? []);
         Quality.Configure(manifest?.QualityLevels ?? ["Low", "Medium", "High"], manifest?.DefaultQualityLevel ?? -1);
-        return manifest;
+        return hasManifest || errors.Count == 0 ? manifest : throw new ContentException(errors);
     }
 }

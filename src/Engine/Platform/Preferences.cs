@@ -109,6 +109,7 @@ public static class Preferences
 
     private static Dictionary<string, JsonElement> Read(string path)
     {
+        AtomicFile.RemoveLeftovers(path);
         if (!File.Exists(path))
             return [];
         try

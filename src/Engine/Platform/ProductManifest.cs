@@ -1,5 +1,3 @@
-using System.Text.Json;
-using System.Text.Json.Serialization;
 using Kiv.Engine.Content;
 
 namespace Kiv.Engine.Platform;
@@ -7,15 +5,9 @@ namespace Kiv.Engine.Platform;
 /// <summary>The product file <c>content/product.json</c>: name, version, first scene, layers, quality levels and product settings.</summary>
 public sealed class ProductManifest
 {
-    private static readonly JsonSerializerOptions Options = new()
-    {
-        PropertyNamingPolicy = JsonNamingPolicy.CamelCase,
-        ReadCommentHandling = JsonCommentHandling.Skip,
-        AllowTrailingCommas = true,
-        UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow,
-    };
+    public const string FileName = "product.json";
 
-    public string ProductName { get; init; } = "Kiv";
+    public string ProductName { get; init; } = "";
 
     public string Version { get; init; } = "1.0.0";
 
@@ -29,48 +21,31 @@ public sealed class ProductManifest
 
     public List<string> QualityLevels { get; init; } = ["Low", "Medium", "High"];
 
+    /// <summary>The quality level to start with; -1 for the highest.</summary>
     public int DefaultQualityLevel { get; init; } = -1;
 
     /// <summary>Product settings (addresses, keys) that code reads by name; never logged.</summary>
     public Dictionary<string, string> Settings { get; init; } = [];
 
-    public const string FileName = "product.json";
-
-    /// <summary>The product file of the configured content folder.</summary>
-    public static string FilePath => Path.Combine(App.DataPath, FileName);
-
-    public static bool TryLoad(out ProductManifest? manifest, out string? problem) => TryLoad(App.DataPath, out manifest, out problem);
-
-    /// <summary>Reads the product file of <paramref name="contentFolder"/>.</summary>
-    public static bool TryLoad(string contentFolder, out ProductManifest? manifest, out string? problem)
+    /// <summary>
+    /// Reads and checks the product file of <paramref name="contentFolder"/> against its own rules and
+    /// <paramref name="settingRules"/>. False with every problem found, or with none when there is no product file;
+    /// a file that parses but breaks a rule still gives the <paramref name="manifest"/> of its good fields.
+    /// </summary>
+    public static bool TryLoad(string contentFolder, IReadOnlyList<ProductSettingRule> settingRules, out ProductManifest? manifest, out List<ContentError> errors)
     {
         manifest = null;
-        problem = null;
-        try
-        {
-            manifest = JsonSerializer.Deserialize<ProductManifest>(File.ReadAllText(Path.Combine(contentFolder, FileName)), Options);
-        }
-        catch (JsonException e)
-        {
-            problem = "product.json" + (e.LineNumber is { } line ? ":" + (line + 1) : "") + ": " + e.Message.Split(" Path:")[0];
+        errors = [];
+        var file = ContentFile.Read(Path.Combine(contentFolder, FileName));
+        if (file.IsMissing)
             return false;
-        }
-        catch (IOException e)
+        if (file.Problem is { } problem)
         {
-            problem = "product.json cannot be read: " + e.Message;
+            errors.Add(new ContentError(FileName, null, null, problem));
             return false;
         }
 
-        if (manifest is null || string.IsNullOrWhiteSpace(manifest.FirstScene))
-        {
-            problem = "product.json: \"firstScene\" must name the scene to start with";
-            manifest = null;
-            return false;
-        }
-
-        return true;
+        manifest = ProductManifestReader.Read(file.Text, settingRules, errors);
+        return errors.Count == 0;
     }
-
-    public static ProductManifest Load() =>
-        TryLoad(out var manifest, out var problem) ? manifest! : throw new ContentException(new ContentError("product.json", null, null, problem!));
 }

@@ -6,7 +6,8 @@ namespace Kiv.Engine.Rendering;
 
 /// <summary>
 /// An orthographic camera. It shows <see cref="OrthographicSize"/> world units above and below its position,
-/// drawn into the <see cref="Viewport"/> part of the screen (0..1, origin bottom-left); outside every viewport the screen is black.
+/// drawn into the <see cref="Viewport"/> part of the screen (0..1, origin bottom-left), letterboxed to
+/// <see cref="FixedAspect"/> when it keeps one; outside every camera's picture the screen is black.
 /// Screen positions are pixels with the origin at the bottom-left and y up.
 /// </summary>
 public sealed class Camera : Behaviour
@@ -31,17 +32,23 @@ public sealed class Camera : Behaviour
     /// <summary>The running engine's enabled main camera (tag "MainCamera"), or its first enabled camera, or null.</summary>
     public static Camera? Main => EngineLoop.Current?.GetSystem<CameraRegistry>()?.Main;
 
+    /// <summary>
+    /// Width over height the picture keeps (16:9 is 1.7777778): on a viewport of another shape the picture is as large
+    /// as fits, centred, with black bands above and below or at the sides, so it is never cut. 0 fills the viewport.
+    /// </summary>
+    public float FixedAspect;
+
     /// <summary>The running engine's enabled cameras in drawing order.</summary>
     public static IReadOnlyList<Camera> AllEnabled => EngineLoop.Current?.GetSystem<CameraRegistry>()?.InDrawingOrder() ?? [];
 
-    /// <summary>The viewport in screen pixels.</summary>
-    public (float X, float Y, float Width, float Height) PixelRect
+    /// <summary>The screen pixels the camera's picture covers: its viewport, letterboxed to <see cref="FixedAspect"/>.</summary>
+    public (float X, float Y, float Width, float Height) PixelRect => PictureOn(Display.Width, Display.Height);
+
+    /// <summary>The pixels the camera's picture covers on a screen of that size.</summary>
+    public (float X, float Y, float Width, float Height) PictureOn(float screenWidth, float screenHeight)
     {
-        get
-        {
-            var v = Viewport.Clamped();
-            return (v.X * Display.Width, v.Y * Display.Height, v.Width * Display.Width, v.Height * Display.Height);
-        }
+        var v = Viewport.Clamped();
+        return Letterbox.Fit(v.X * screenWidth, v.Y * screenHeight, v.Width * screenWidth, v.Height * screenHeight, FixedAspect);
     }
 
     public float Aspect

@@ -8,6 +8,7 @@ namespace Kiv.Engine.Rendering;
 /// </summary>
 public abstract class Renderer : Behaviour
 {
+    [SortingLayerName]
     public string SortingLayer = "Default";
 
     public int SortingOrder;

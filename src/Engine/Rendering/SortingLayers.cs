@@ -1,6 +1,9 @@
 namespace Kiv.Engine.Rendering;
 
-/// <summary>The product's sorting layers in drawing order; renderers name one, unknown names draw with "Default".</summary>
+/// <summary>
+/// The product's sorting layers in drawing order. Content that names an unknown layer is refused at load; a name set
+/// by code that is not in the list draws with "Default".
+/// </summary>
 public static class SortingLayers
 {
     private static List<string> _names = ["Default"];
@@ -14,6 +17,8 @@ public static class SortingLayers
             list.Insert(0, "Default");
         _names = list;
     }
+
+    public static bool Contains(string? name) => name is not null && _names.Contains(name);
 
     /// <summary>The drawing index of a layer; unknown names take the index of "Default".</summary>
     public static int IndexOf(string? name)

@@ -61,8 +61,7 @@ public sealed class Texture
         }
         catch (Exception e)
         {
-            var reason = string.IsNullOrWhiteSpace(e.Message) ? e.GetType().Name : e.Message;
-            throw new FormatException($"Texture \"{name}\": the PNG could not be decoded ({reason}).", e);
+            throw new FormatException($"Texture \"{name}\": the PNG could not be decoded ({PngDamage.Describe(data, e)}).", e);
         }
 
         if (image is null || image.Data is null || image.Width <= 0 || image.Height <= 0 || image.Data.Length != (long)image.Width * image.Height * 4)

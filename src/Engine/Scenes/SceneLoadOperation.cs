@@ -46,15 +46,15 @@ public sealed class SceneLoadOperation : IAsyncOperation
                 return;
             }
 
-            if (!System.IO.File.Exists(path))
+            var file = ContentFile.Read(path);
+            if (file.IsMissing || file.Problem is not null)
             {
-                Errors.Add(new ContentError(File, null, null, "no scene named \"" + SceneName + "\" (the file is missing)"));
+                Errors.Add(new ContentError(File, null, null, file.Problem ?? "no scene named \"" + SceneName + "\" (the file is missing)"));
                 return;
             }
 
-            var text = System.IO.File.ReadAllText(path);
             _progress = 0.1f;
-            Definitions.AddRange(ObjectFileParser.ParseScene(File, text, Errors));
+            Definitions.AddRange(ObjectFileParser.ParseScene(File, file.Text, Errors));
             _progress = 0.3f;
             if (Errors.Count > 0)
                 return;
@@ -69,7 +69,7 @@ public sealed class SceneLoadOperation : IAsyncOperation
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Errors.Add(new ContentError(File, null, null, "cannot be read: " + e.Message));
+            Errors.Add(new ContentError(File, null, null, ContentFile.CannotRead(e)));
         }
         finally
         {

@@ -31,6 +31,7 @@ internal sealed class SceneManager(EngineLoop loop)
     public bool IsLoading => _pending.Count > 0;
 
     /// <summary>Blocks until every background load has finished its off-thread part (for hosts that step frames faster than real time).</summary>
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("ApiDesign", "RS0030:Do not use banned APIs", Justification = "Blocking is the point: hosts that step faster than real time give loads the time a real frame would.")]
     public void WaitForBackgroundPreparation()
     {
         foreach (var (_, preparation) in _pending.ToArray())

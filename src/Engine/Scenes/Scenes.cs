@@ -33,12 +33,16 @@ public static class Scenes
     /// </summary>
     public static void WaitForBackgroundLoads() => Manager.WaitForBackgroundPreparation();
 
-    /// <summary>Whether the content has a scene of that name.</summary>
-    public static bool Exists(string name) =>
-        ContentPath.TryResolve(App.ScenesPath, name + ".scene.json", out var path, out _) && File.Exists(path);
-
-    /// <summary>Names of every scene of the content, in name order.</summary>
-    public static IEnumerable<string> AllNames() => !Directory.Exists(App.ScenesPath)
-        ? []
-        : Directory.EnumerateFiles(App.ScenesPath, "*.scene.json").Select(f => Path.GetFileName(f)[..^".scene.json".Length]).Order(StringComparer.Ordinal);
+    /// <summary>Names of every scene of the content, in name order; a scene folder that cannot be read raises its error.</summary>
+    public static IReadOnlyList<string> AllNames()
+    {
+        try
+        {
+            return [.. Directory.EnumerateFiles(App.ScenesPath, "*.scene.json").Select(f => Path.GetFileName(f)[..^".scene.json".Length]).Order(StringComparer.Ordinal)];
+        }
+        catch (DirectoryNotFoundException)
+        {
+            return [];
+        }
+    }
 }

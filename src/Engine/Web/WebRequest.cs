@@ -136,6 +136,7 @@ public sealed class WebRequest : IAsyncOperation, IDisposable
     }
 
     /// <summary>Blocks until the network part is over (not yet published) or the limit passes; for tests and tools, never for game code.</summary>
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("ApiDesign", "RS0030:Do not use banned APIs", Justification = "A bounded wait for tests and tools, never called from game code.")]
     public bool WaitForTransfer(TimeSpan limit) => _transfer is null || _transfer.Wait(limit);
 
     /// <summary>Cancels the transfer if it still runs and releases the body.</summary>
@@ -152,6 +153,7 @@ public sealed class WebRequest : IAsyncOperation, IDisposable
     }
 
     /// <summary>Publishes a finished transfer on the main thread; returns false while it still runs.</summary>
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("ApiDesign", "RS0030:Do not use banned APIs", Justification = "The transfer has completed when its result is read, so the read does not block.")]
     internal bool TryPublish()
     {
         if (_transfer is not { IsCompleted: true } transfer)

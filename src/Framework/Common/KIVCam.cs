@@ -11,6 +11,7 @@ namespace KivUtils.Common;
 /// Sits on a scene's main camera: keeps the picture at <see cref="targetaspect"/> with black bands above and below or
 /// left and right, checked once a second so it follows window changes, and is where the pointer position is read.
 /// </summary>
+[LetterboxesCamera]
 public sealed class KIVCam : Behaviour
 {
     private const float CheckIntervalSeconds = 1f;
@@ -54,6 +55,9 @@ public sealed class KIVCam : Behaviour
     {
         attachedCamera = GetComponent<Camera>();
         FrameworkScope.Current.Set(this);
+        // Between two checks the window may change shape; the camera itself keeps the picture whole meanwhile.
+        if (attachedCamera is not null)
+            attachedCamera.FixedAspect = targetaspect;
         updateAspect();
         StartRoutine(UpdateAspectRatioNextFrame());
     }

@@ -15,6 +15,10 @@ public sealed class Crypto : ICrypto
     public const string KeySettingName = "saveFileCipherKey";
 
     private const int KeyLength = 8;
+
+    /// <summary>Every product needs the key, of exactly 8 ASCII characters.</summary>
+    public static readonly ProductSettingRule KeyRule =
+        new(KeySettingName, Required: true, key => key.Length == KeyLength && Ascii.IsValid(key) ? null : "must be exactly " + KeyLength + " ASCII characters");
     private static readonly UTF8Encoding Utf8 = new(encoderShouldEmitUTF8Identifier: false);
 
     private readonly byte[] _bytes;
@@ -22,8 +26,8 @@ public sealed class Crypto : ICrypto
     public Crypto()
     {
         var key = ProductSettings.Get(KeySettingName);
-        if (key.Length != KeyLength || !Ascii.IsValid(key))
-            throw new InvalidOperationException("The product setting \"" + KeySettingName + "\" must be exactly " + KeyLength + " ASCII characters.");
+        if (KeyRule.Check(key) is { } problem)
+            throw new InvalidOperationException("The product setting \"" + KeySettingName + "\" " + problem + ".");
         _bytes = Encoding.ASCII.GetBytes(key);
     }
 

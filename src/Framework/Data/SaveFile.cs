@@ -29,7 +29,11 @@ public sealed class SaveFile
     {
     }
 
-    internal SaveFile(string folderName, string fName, bool forceNew, JsonObject? defaultValues, bool debug, IReadOnlyList<ISaveFileIO> layers)
+    /// <param name="writeWhenNew">
+    /// False for an owner that fills a new document with its own defaults and flushes it then: nothing is written
+    /// before, so a crash in between leaves no copy rather than an empty one that would later pass for the settings.
+    /// </param>
+    internal SaveFile(string folderName, string fName, bool forceNew, JsonObject? defaultValues, bool debug, IReadOnlyList<ISaveFileIO> layers, bool writeWhenNew = true)
     {
         Folder = folderName;
         Name = SaveFilePath.Segment(fName, "name");
@@ -39,7 +43,7 @@ public sealed class SaveFile
         foreach (var layer in IOLayers)
             layer.FileWriteCompelte += FileIOLayer_FileWriteCompelte;
         DefaultValues = defaultValues ?? ImplicitDefaultValues;
-        ReadOrCreateFile(forceNew);
+        ReadOrCreateFile(forceNew, writeWhenNew);
     }
 
     /// <summary>File name without folder or extension.</summary>
@@ -132,13 +136,15 @@ public sealed class SaveFile
         return text.Append('}').ToString();
     }
 
-    private static List<ISaveFileIO> DesktopLayers() => [new AndroidSaveFileIO(), new FallbackSaveFileIO(), new StandaloneSaveFileIO()];
+    internal static List<ISaveFileIO> DesktopLayers() => [new AndroidSaveFileIO(), new FallbackSaveFileIO(), new StandaloneSaveFileIO()];
 
     private JsonObject Document => CurSaveFile ?? throw new InvalidOperationException("The save file " + Name + " has no document.");
 
-    private void ReadOrCreateFile(bool forceNew)
+    private void ReadOrCreateFile(bool forceNew, bool writeWhenNew)
     {
         var anyFailed = false;
+        foreach (var layer in IOLayers)
+            layer.RemoveLeftovers(Folder, Name);
         if (!forceNew)
         {
             foreach (var layer in IOLayers)
@@ -161,7 +167,8 @@ public sealed class SaveFile
             Log("Failed to read SaveFile " + Name + " using any available method. Will create new file!", true);
         CurSaveFile = (JsonObject)DefaultValues.DeepClone();
         IsNewSaveFile = true;
-        Flush();
+        if (writeWhenNew)
+            Flush();
     }
 
     private bool TryParseDocument(ISaveFileIO layer, out JsonObject? document)

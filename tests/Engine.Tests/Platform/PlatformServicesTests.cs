@@ -59,6 +59,24 @@ public sealed class PlatformServicesTests : IDisposable
     }
 
     [Fact]
+    public void TemporaryFilesOfKilledWritesAreRemovedWhileThoseOfARunningWriterStay()
+    {
+        var target = Path.Combine(App.PersistentDataPath, "copy.sav");
+        var ofAKilledWriter = Path.Combine(App.PersistentDataPath, ".copy.sav." + int.MaxValue + ".0badf00d.tmp");
+        // Process 1 runs as long as the system does.
+        var ofARunningWriter = Path.Combine(App.PersistentDataPath, ".copy.sav.1.12345678.tmp");
+        var ofAnotherFile = Path.Combine(App.PersistentDataPath, ".other.sav." + int.MaxValue + ".0badf00d.tmp");
+        foreach (var file in new[] { ofAKilledWriter, ofARunningWriter, ofAnotherFile })
+            File.WriteAllText(file, "half");
+
+        AtomicFile.RemoveLeftovers(target);
+
+        Assert.False(File.Exists(ofAKilledWriter));
+        Assert.True(File.Exists(ofARunningWriter), "a write in progress is left alone");
+        Assert.True(File.Exists(ofAnotherFile), "another file's leftovers are not this file's");
+    }
+
+    [Fact]
     public void QuittingSavesPreferencesAndRaisesTheQuitEventOnce()
     {
         var quits = 0;

@@ -60,3 +60,7 @@ public sealed class ThreadProbe : Behaviour
 
     protected internal override void OnCreate() => CreatedOnThread = Environment.CurrentManagedThreadId;
 }
+
+/// <summary>Letterboxes its camera by its own means, as a framework camera helper does.</summary>
+[Kiv.Engine.Rendering.LetterboxesCamera]
+public sealed class FitsItsCamera : Behaviour;

@@ -220,14 +220,28 @@ public sealed class SceneLoadingTests : IDisposable
     [Fact]
     public void ContentCheckerListsEveryProblemOfEveryFile()
     {
-        _host.WriteContent("product.json", """{"firstScene": "Good"}""");
+        _host.WriteContent("product.json", """{"productName": "Test", "firstScene": "Good"}""");
         Scene("Good", """[{"name": "fine", "components": [{"type": "Holder", "count": 1}]}]""");
         Scene("Broken", """[{"name": "x", "components": [{"type": "Holder", "count": "1", "nope": 2}, {"type": "Missing"}]}]""");
         _host.WriteContent("Resources/Templates/Bad.json", """{"name": "t", "components": [{"type": "Holder", "target": {"ref": "none"}}]}""");
 
-        var errors = ContentChecker.Check();
+        var errors = ContentChecker.Check([]);
         Assert.Equal(4, errors.Count);
         Assert.Equal(3, errors.Count(e => e.File == "Scenes/Broken.scene.json"));
         Assert.Single(errors, e => e.File == "Resources/Templates/Bad.json" && e.Field == "target");
+    }
+
+    [Fact]
+    public void ContentCheckerWarnsAboutCamerasThatDoNotLetterboxWithoutFailingTheCheck()
+    {
+        _host.WriteContent("product.json", """{"productName": "P", "firstScene": "Kept"}""");
+        Scene("Kept", """[{"name": "cam", "components": [{"type": "Camera", "fixedAspect": 1.7777778}]}]""");
+        Scene("Fitted", """[{"name": "cam", "components": [{"type": "Camera"}, {"type": "FitsItsCamera"}]}]""");
+        Scene("Cut", """[{"name": "rig", "children": [{"name": "cam", "components": [{"type": "Camera"}]}]}]""");
+
+        var warning = Assert.Single(ContentChecker.Check([]));
+        Assert.True(warning.IsWarning);
+        Assert.Equal(("Scenes/Cut.scene.json", "rig/cam", "fixedAspect"), (warning.File, warning.ObjectPath, warning.Field));
+        Assert.Contains("warning: the camera does not letterbox", warning.ToString(), StringComparison.Ordinal);
     }
 }

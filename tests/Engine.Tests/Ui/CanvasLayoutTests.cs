@@ -14,15 +14,40 @@ public sealed class CanvasLayoutTests : IDisposable
     public void Dispose() => _host.Dispose();
 
     [Theory]
-    [InlineData(1920, 1080, 1f, 1f)]
-    [InlineData(960, 540, 1f, 0.5f)]
-    [InlineData(1280, 1080, 1f, 1f)]
-    [InlineData(960, 1080, 0f, 0.5f)]
-    [InlineData(3840, 1080, 0.5f, 1.4142135f)]
-    public void ScreenCanvasScalesToTheReferenceScreen(int width, int height, float match, float expected)
+    // An overlay lives in the letterboxed 16:9 picture of any screen: the reference 1920 × 1080 units, scaled to fit.
+    [InlineData(1920, 1080, 0f, 0f, 1920f, 1080f)]
+    [InlineData(960, 540, 0f, 0f, 960f, 540f)]
+    [InlineData(1024, 768, 0f, 96f, 1024f, 576f)]
+    [InlineData(1280, 800, 0f, 40f, 1280f, 720f)]
+    [InlineData(2560, 1080, 320f, 0f, 1920f, 1080f)]
+    [InlineData(960, 1080, 0f, 270f, 960f, 540f)]
+    public void AnOverlayCanvasFillsTheLetterboxedPictureAtEveryScreenShape(int width, int height, float x, float y, float w, float h)
     {
         Display.Update(width, height, false, new Resolution(width, height));
         var canvas = UiScene.Canvas();
+        var corner = UiScene.Image("corner", canvas, new Vector2(1820f, 980f), new Vector2(100f, 100f));
+
+        Assert.Equal(new UiRect(x, y, w, h), canvas.ScreenArea);
+        Assert.Equal(w / 1920f, canvas.ScaleFactor, 0.0001f);
+        Assert.Equal((1920f, 1080f), (MathF.Round(canvas.Rect.Width, 2), MathF.Round(canvas.Rect.Height, 2)));
+        Assert.Equal(x + w, corner.ScreenRect.XMax, 0.01f);
+        Assert.Equal(y + h, corner.ScreenRect.YMax, 0.01f);
+        // The bands are no canvas's: a point just beyond the picture hits nothing.
+        Assert.Same(corner, UiEvents.Current.RaycastAll(new Vector2(x + w - 1f, y + h - 1f)).Single());
+        Assert.Empty(UiEvents.Current.RaycastAll(new Vector2(x + w + 1f, y + h + 1f)));
+    }
+
+    [Theory]
+    // A camera canvas of a camera that keeps no aspect follows the camera's shape; the match blends width and height.
+    [InlineData(1280, 1080, 1f, 1f)]
+    [InlineData(960, 1080, 0f, 0.5f)]
+    [InlineData(3840, 1080, 0.5f, 1.4142135f)]
+    public void ACameraCanvasScalesWithItsCamerasPictureByTheMatch(int width, int height, float match, float expected)
+    {
+        Display.Update(width, height, false, new Resolution(width, height));
+        var camera = new SceneObject("camera").AddComponent<Camera>();
+        var canvas = UiScene.Canvas(mode: CanvasRenderMode.ScreenSpaceCamera);
+        canvas.WorldCamera = camera;
         canvas.MatchWidthOrHeight = match;
 
         Assert.Equal(expected, canvas.ScaleFactor, 0.0001f);
@@ -81,6 +106,11 @@ public sealed class CanvasLayoutTests : IDisposable
         Assert.Equal(new Vector2(212f, 10f), image.ElementToScreenPoint(new Vector2(20f, 10f)));
         Assert.Empty(UiEvents.Current.RaycastAll(new Vector2(100f, 50f)));
         Assert.Same(image, UiEvents.Current.RaycastAll(new Vector2(200f, 50f)).Single());
+
+        // Keeping 16:9 inside that 1536 × 1080 viewport leaves bands above and below the picture.
+        camera.FixedAspect = 16f / 9f;
+        Assert.Equal(new UiRect(192f, 108f, 1536f, 864f), canvas.ScreenArea);
+        Assert.Equal(new UiRect(192f, 108f, 80f, 80f), image.ScreenRect);
     }
 
     [Fact]

@@ -40,6 +40,8 @@ public sealed class KIVCamTests : IDisposable
         Display.Update(1024, 768, false, new Resolution(1024, 768));
         _host.StepSeconds(0.9);
         Assert.Equal(0.8f, cam.attachedCamera.Viewport.Width, 0.0001f);
+        // Until the next check the camera still shows the whole 16:9 picture, smaller, inside the old viewport.
+        Assert.Equal(16f / 9f, cam.attachedCamera.Aspect, 0.0001f);
         _host.StepSeconds(0.2);
         Assert.Equal(0.75f, cam.attachedCamera.Viewport.Height, 0.0001f);
 

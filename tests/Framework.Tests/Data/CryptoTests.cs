@@ -1,5 +1,6 @@
 using Kiv.Engine.Platform;
 using KivUtils.Data;
+using KivUtils.Interface;
 
 namespace Kiv.Framework.Tests.Data;
 
@@ -75,7 +76,7 @@ public sealed class CryptoTests : IDisposable
         for (var folder = new DirectoryInfo(AppContext.BaseDirectory); folder is not null; folder = folder.Parent)
         {
             var content = Path.Combine(folder.FullName, "content");
-            if (File.Exists(Path.Combine(folder.FullName, "Kiv.sln")) && ProductManifest.TryLoad(content, out var manifest, out _))
+            if (File.Exists(Path.Combine(folder.FullName, "Kiv.sln")) && ProductManifest.TryLoad(content, ProductSettingRules.All, out var manifest, out _))
                 return manifest!;
         }
 

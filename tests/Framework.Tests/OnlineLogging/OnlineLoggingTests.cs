@@ -265,7 +265,7 @@ public sealed class OnlineLoggingTests : IDisposable
 
     [Theory]
     [InlineData("onlineLoggerAesKey", "bm90IHRoaXJ0eS10d28=", "Online logging is disabled: The online log key must be Base64 of 32 ASCII characters.")]
-    [InlineData("onlineLoggerAesKey", "%%%", "is not a valid Base-64 string")]
+    [InlineData("onlineLoggerAesKey", "%%%", "Online logging is disabled: The online log key must be Base64 text.")]
     [InlineData("onlineLoggerAesIv", "", "Online logging is disabled: the product settings \"onlineLoggerAesKey\", \"onlineLoggerAesIv\" and \"onlineLoggerSignatureSecret\" are needed.")]
     [InlineData("apiServerUrl", "", "The product setting \"apiServerUrl\" is missing")]
     public void MalformedOrMissingSettingsKeepOnlineLoggingOffWithoutShowingThem(string setting, string value, string reason)

@@ -26,18 +26,7 @@ public static class Paint
     /// <summary>Two round eyes and a smile, centred on (x, y), sized by the face's radius.</summary>
     public static void Face(SKCanvas canvas, float x, float y, float radius)
     {
-        using var ink = Fill(new SKColor(60, 40, 40));
-        using var shine = Fill(SKColors.White);
-        foreach (var side in new[] { -1f, 1f })
-        {
-            canvas.DrawCircle(x + side * radius * 0.35f, y - radius * 0.15f, radius * 0.12f, ink);
-            canvas.DrawCircle(x + side * radius * 0.35f + radius * 0.04f, y - radius * 0.2f, radius * 0.04f, shine);
-        }
-
-        using var smile = Stroke(new SKColor(60, 40, 40), radius * 0.08f);
-        using var path = new SKPath();
-        path.MoveTo(x - radius * 0.35f, y + radius * 0.15f);
-        path.QuadTo(x, y + radius * 0.55f, x + radius * 0.35f, y + radius * 0.15f);
-        canvas.DrawPath(path, smile);
+        Style.Eyes(canvas, x, y - radius * 0.15f, radius);
+        Style.Smile(canvas, x, y + radius * 0.15f, radius);
     }
 }

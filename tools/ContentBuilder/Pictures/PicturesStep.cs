@@ -7,7 +7,12 @@ public sealed class PicturesStep : IBuildStep
 
     public void Run(BuildContext context)
     {
-        foreach (var picture in ShowcasePictures.All().Concat(PlaygroundPictures.All()).Concat(TestPictures.All()))
+        using var bold = Fonts.FontsStep.Load(context, Fonts.FontsStep.Bold);
+        var pictures = ShowcasePictures.All().Concat(PlaygroundPictures.All()).Concat(TestPictures.All())
+            .Concat(ShellButtons.All()).Concat(ShellMarks.All()).Concat(ShellPanels.All()).Concat(LoadingPictures.All())
+            .Concat(ChapterPictures.All(bold));
+        foreach (var picture in pictures)
             picture.Write(context);
+        LoadingPictures.Bouncer().Write(context);
     }
 }

@@ -122,7 +122,10 @@ public static class PlaygroundPictures
         canvas.DrawRoundRect(area, 40, 40, dashes);
         using var sparkle = Paint.Fill(new SKColor(255, 255, 255, 220));
         foreach (var (x, y, r) in new[] { (40f, 36f, 7f), (215f, 44f, 9f), (70f, 120f, 6f), (200f, 118f, 7f), (130f, 30f, 5f) })
-            canvas.DrawPath(StarPath(x, y, r * 2.2f, r * 0.8f), sparkle);
+        {
+            using var star = Shapes.Star(x, y, r * 2.2f, r * 0.8f, roundness: 0);
+            canvas.DrawPath(star, sparkle);
+        }
     }
 
     private static void Spark(SKCanvas canvas, int width, int height)
@@ -135,7 +138,8 @@ public static class PlaygroundPictures
         };
         canvas.DrawCircle(centre, width / 2f, glow);
         using var star = Paint.Fill(SKColors.White);
-        canvas.DrawPath(StarPath(centre.X, centre.Y, width * 0.42f, width * 0.17f), star);
+        using var shape = Shapes.Star(centre.X, centre.Y, width * 0.42f, width * 0.17f, roundness: 0);
+        canvas.DrawPath(shape, star);
     }
 
     private static void Button(SKCanvas canvas, int width, int height)
@@ -169,23 +173,5 @@ public static class PlaygroundPictures
         canvas.DrawRoundRect(box, radius, radius, inside);
         using var line = Paint.Stroke(edge, edgeWidth);
         canvas.DrawRoundRect(box, radius, radius, line);
-    }
-
-    private static SKPath StarPath(float x, float y, float outer, float inner)
-    {
-        var path = new SKPath();
-        for (var i = 0; i < 10; i++)
-        {
-            var radius = i % 2 == 0 ? outer : inner;
-            var angle = -MathF.PI / 2 + i * MathF.PI / 5;
-            var point = new SKPoint(x + MathF.Cos(angle) * radius, y + MathF.Sin(angle) * radius);
-            if (i == 0)
-                path.MoveTo(point);
-            else
-                path.LineTo(point);
-        }
-
-        path.Close();
-        return path;
     }
 }

@@ -117,20 +117,8 @@ public static class ShowcasePictures
 
     private static void Star(SKCanvas canvas, int width, int height)
     {
-        using var path = new SKPath();
         var centre = new SKPoint(width / 2f, height / 2f + 6);
-        for (var i = 0; i < 10; i++)
-        {
-            var radius = i % 2 == 0 ? 88f : 42f;
-            var angle = -MathF.PI / 2 + i * MathF.PI / 5;
-            var point = new SKPoint(centre.X + MathF.Cos(angle) * radius, centre.Y + MathF.Sin(angle) * radius);
-            if (i == 0)
-                path.MoveTo(point);
-            else
-                path.LineTo(point);
-        }
-
-        path.Close();
+        using var path = Shapes.Star(centre.X, centre.Y, 88, 42, roundness: 0);
         using var fill = Paint.Fill(new SKColor(255, 170, 40));
         using var edge = Paint.Stroke(new SKColor(255, 140, 20), 14);
         canvas.DrawPath(path, edge);

@@ -8,7 +8,7 @@ public sealed class PointerEventData
 {
     public Vector2 Position { get; internal set; }
 
-    /// <summary>How far the pointer moved since the last frame.</summary>
+    /// <summary>How far the pointer moved since the UI last handled it (at the previous press, release or frame).</summary>
     public Vector2 Delta { get; internal set; }
 
     /// <summary>Where the primary button went down.</summary>

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Kiv.Engine.Core;
+using Kiv.Engine.Input;
 using PointerInput = Kiv.Engine.Input.Input;
 
 namespace Kiv.Engine.Ui;
@@ -66,7 +67,8 @@ public sealed class UiEvents
         for (var c = canvases.Count - 1; c >= 0; c--)
         {
             var canvas = canvases[c];
-            if (canvas.RenderMode == CanvasRenderMode.ScreenSpaceCamera && !canvas.ScreenArea.Contains(screenPoint))
+            // The bands beside a letterboxed picture are no canvas's.
+            if (canvas.RenderMode != CanvasRenderMode.WorldSpace && !canvas.ScreenArea.Contains(screenPoint))
                 continue;
             if (!canvas.TryScreenToCanvasPoint(screenPoint, null, out var canvasPoint))
                 continue;
@@ -83,27 +85,50 @@ public sealed class UiEvents
         return _hits;
     }
 
-    /// <summary>One frame of pointer handling.</summary>
+    /// <summary>
+    /// One frame of pointer handling. The frame's pointer events are walked in the order they happened, so presses
+    /// and releases that fall into one frame (a quick click, a double click) each reach the widget under the pointer
+    /// where they happened.
+    /// </summary>
     internal void Process()
     {
-        var position = PointerPosition;
-        _pointer.Delta = position - _pointer.Position;
-        _pointer.Position = position;
         if (_selected is not null && (!_selected.Exists() || !_selected.ActiveInHierarchy))
             SetSelected(null);
 
+        var position = _pointer.Position;
+        foreach (var e in PointerInput.Events)
+        {
+            switch (e.Kind)
+            {
+                case InputEventKind.PointerMove:
+                    position = e.Position;
+                    break;
+                case InputEventKind.ButtonDown when e.Button == 0:
+                    Press(PointAt(position));
+                    break;
+                case InputEventKind.ButtonUp when e.Button == 0:
+                    Release(PointAt(position));
+                    break;
+            }
+        }
+
+        PointAt(PointerPosition);
+        if (Selected is { } selected)
+            UiHandlers.Send<IUpdateSelectedHandler>(selected, _pointer, static (h, d) => h.OnUpdateSelected(d));
+    }
+
+    // The pointer is at a position now: hover follows it and a held press drags; returns the object under it.
+    private SceneObject? PointAt(Vector2 position)
+    {
+        _pointer.Delta = position - _pointer.Position;
+        _pointer.Position = position;
         var hits = RaycastAll(position);
         _pointer.Hit = hits.Count > 0 ? hits[0] : null;
         var over = _pointer.Hit?.SceneObject;
         UpdateHover(over);
-        if (PointerInput.GetMouseButtonDown(0))
-            Press(over);
-        if (_pressing && PointerInput.GetMouseButton(0))
+        if (_pressing)
             Drag();
-        if (PointerInput.GetMouseButtonUp(0))
-            Release(over);
-        if (Selected is { } selected)
-            UiHandlers.Send<IUpdateSelectedHandler>(selected, _pointer, static (h, d) => h.OnUpdateSelected(d));
+        return over;
     }
 
     private void UpdateHover(SceneObject? over)

@@ -6,8 +6,8 @@ using Kiv.Engine.Rendering;
 namespace Kiv.Engine.Ui;
 
 /// <summary>
-/// The root of a UI tree. A screen-space canvas covers the screen (or its camera's viewport) and measures in units
-/// that keep their size relative to the 1920 × 1080 reference screen; a world-space canvas lies on its object's plane.
+/// The root of a UI tree. A screen-space canvas covers the letterboxed picture (of the screen, or of its camera) and
+/// measures in units that keep their size relative to the 1920 × 1080 reference screen; a world-space canvas lies on its object's plane.
 /// Overlay canvases are drawn after the world and above every other canvas, in <see cref="SortingOrder"/>; camera and
 /// world canvases sort by <see cref="SortingLayer"/>, then <see cref="SortingOrder"/>. A canvas under another canvas
 /// adds nothing: its elements belong to the outer one.
@@ -19,6 +19,7 @@ public sealed class Canvas : Behaviour
     /// <summary>The camera of a camera or world canvas; null uses the main camera.</summary>
     public Camera? WorldCamera;
 
+    [SortingLayerName]
     public string SortingLayer = "Default";
 
     public int SortingOrder;
@@ -73,10 +74,16 @@ public sealed class Canvas : Behaviour
             var area = ScreenArea;
             if (area.Width <= 0f || area.Height <= 0f)
                 return 1f;
-            var byWidth = MathF.Log2(area.Width / ReferenceResolution.X);
-            var byHeight = MathF.Log2(area.Height / ReferenceResolution.Y);
+            var byWidth = area.Width / ReferenceResolution.X;
+            var byHeight = area.Height / ReferenceResolution.Y;
             var match = Math.Clamp(MatchWidthOrHeight, 0f, 1f);
-            return MathF.Pow(2f, byWidth + (byHeight - byWidth) * match);
+            // Blended on a log scale, so halfway between twice and half is once; the ends are exact.
+            return match switch
+            {
+                0f => byWidth,
+                1f => byHeight,
+                _ => MathF.Pow(2f, MathF.Log2(byWidth) + (MathF.Log2(byHeight) - MathF.Log2(byWidth)) * match),
+            };
         }
     }
 
@@ -99,7 +106,11 @@ public sealed class Canvas : Behaviour
         }
     }
 
-    /// <summary>The screen pixels a screen canvas covers: the whole screen, or its camera's viewport.</summary>
+    /// <summary>
+    /// The screen pixels a screen canvas covers: a camera canvas its camera's picture; an overlay canvas that scales
+    /// with the screen the largest area of its reference shape centred on the screen (the letterboxed picture, so
+    /// nothing of it falls into the bands or is cut at another window shape); any other overlay the whole screen.
+    /// </summary>
     public UiRect ScreenArea
     {
         get
@@ -110,7 +121,9 @@ public sealed class Canvas : Behaviour
                 return new UiRect(x, y, w, h);
             }
 
-            return new UiRect(0f, 0f, Display.Width, Display.Height);
+            var keepsShape = ScaleMode == CanvasScaleMode.ScaleWithScreenSize && ReferenceResolution.X > 0f && ReferenceResolution.Y > 0f;
+            var (ax, ay, aw, ah) = Letterbox.Fit(0f, 0f, Display.Width, Display.Height, keepsShape ? ReferenceResolution.X / ReferenceResolution.Y : 0f);
+            return new UiRect(ax, ay, aw, ah);
         }
     }
 

@@ -87,27 +87,55 @@ public sealed class UiInputField : UiSelectable, IUpdateSelectedHandler
             return;
         }
 
-        foreach (var c in KeyInput.InputString)
+        // Typing and editing keys are taken in the order they happened, however many fall into one frame.
+        foreach (var e in KeyInput.Events)
+        {
+            if (e.Kind == InputEventKind.Text)
+                Type(e.Text ?? "");
+            else if (e.Kind == InputEventKind.KeyDown && Edit(e.Key))
+                return;
+        }
+    }
+
+    private void Type(string text)
+    {
+        foreach (var c in text)
         {
             // Editing keys arrive as key presses; their control characters in the typed text are not text.
             if (!char.IsControl(c))
                 Insert(c);
         }
+    }
 
-        if (KeyInput.GetKeyDown(KeyCode.Backspace) && _caret > 0)
-            Remove(_caret - 1);
-        if (KeyInput.GetKeyDown(KeyCode.Delete) && _caret < _text.Length)
-            Remove(_caret);
-        if (KeyInput.GetKeyDown(KeyCode.LeftArrow))
-            CaretPosition--;
-        if (KeyInput.GetKeyDown(KeyCode.RightArrow))
-            CaretPosition++;
-        if (KeyInput.GetKeyDown(KeyCode.Home))
-            CaretPosition = 0;
-        if (KeyInput.GetKeyDown(KeyCode.End))
-            CaretPosition = _text.Length;
-        if (KeyInput.GetKeyDown(KeyCode.Return) || KeyInput.GetKeyDown(KeyCode.KeypadEnter))
-            UiEvents.Current.SetSelected(null);
+    // Applies an editing key; true when it ended the edit.
+    private bool Edit(KeyCode key)
+    {
+        switch (key)
+        {
+            case KeyCode.Backspace when _caret > 0:
+                Remove(_caret - 1);
+                break;
+            case KeyCode.Delete when _caret < _text.Length:
+                Remove(_caret);
+                break;
+            case KeyCode.LeftArrow:
+                CaretPosition--;
+                break;
+            case KeyCode.RightArrow:
+                CaretPosition++;
+                break;
+            case KeyCode.Home:
+                CaretPosition = 0;
+                break;
+            case KeyCode.End:
+                CaretPosition = _text.Length;
+                break;
+            case KeyCode.Return or KeyCode.KeypadEnter:
+                UiEvents.Current.SetSelected(null);
+                return true;
+        }
+
+        return false;
     }
 
     protected internal override void OnCreate()

@@ -45,5 +45,7 @@ public sealed class AndroidSaveFileIO : AbstractSaveFileIO<Crypto>, ISaveFileIO
         FileWriteCompelte?.Invoke(stored);
     }
 
+    public void RemoveLeftovers(string folderName, string fileName) => AtomicFile.RemoveLeftovers(CopyPath(fileName));
+
     private static string CopyPath(string fileName) => Path.Combine(App.PersistentDataPath, SaveFilePath.Segment(fileName, "name") + ".sav");
 }

@@ -29,6 +29,8 @@ public sealed class FallbackSaveFileIO : AbstractSaveFileIO<Crypto>, ISaveFileIO
         return DecryptCopy(Preferences.GetString(fileName), encrypted, ReadFailure);
     }
 
+    public void RemoveLeftovers(string folderName, string fileName) => AtomicFile.RemoveLeftovers(Preferences.FilePath);
+
     public void WriteFile(string folderName, string fileName, string data, bool encrypted)
     {
         bool stored;

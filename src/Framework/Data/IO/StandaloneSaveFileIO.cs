@@ -30,6 +30,8 @@ public sealed class StandaloneSaveFileIO : AbstractSaveFileIO<Crypto>, ISaveFile
     public string ReadFile(string folderName, string fileName, bool encrypted) =>
         DecryptCopy(File.ReadAllText(CopyPath(folderName, fileName)), encrypted, ReadFailure);
 
+    public void RemoveLeftovers(string folderName, string fileName) => AtomicFile.RemoveLeftovers(CopyPath(folderName, fileName));
+
     public void WriteFile(string folderName, string fileName, string data, bool encrypted)
     {
         var path = CopyPath(folderName, fileName);
@@ -47,6 +49,7 @@ public sealed class StandaloneSaveFileIO : AbstractSaveFileIO<Crypto>, ISaveFile
     }
 
     /// <summary>Waits until every write asked for so far has ended; false when <paramref name="timeout"/> ran out first.</summary>
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("ApiDesign", "RS0030:Do not use banned APIs", Justification = "A bounded wait at quit, so the last settings reach the disk before the process ends.")]
     public static bool WaitForPendingWrites(TimeSpan timeout)
     {
         Task[] pending;

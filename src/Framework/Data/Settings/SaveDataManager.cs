@@ -22,7 +22,8 @@ public sealed class SaveDataManager : ISettings
     {
         var config = ProductConfig.getInstance()
             ?? throw new InvalidOperationException("The settings cannot be opened before the product configuration (ProductConfig) exists.");
-        _saveFile = new SaveFile(config.SAVEFILE_FOLDER_NAME, config.SETTINGS_FILE_NAME, false, null, false);
+        // A new file is written once, with every default in it, so a crash while it is made leaves no half-made settings.
+        _saveFile = new SaveFile(config.SAVEFILE_FOLDER_NAME, config.SETTINGS_FILE_NAME, false, null, false, SaveFile.DesktopLayers(), writeWhenNew: false);
         if (_saveFile.IsNewSaveFile)
         {
             foreach (var setting in SettingDefinition.All)

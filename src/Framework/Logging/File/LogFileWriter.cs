@@ -116,7 +116,9 @@ public abstract class LogFileWriter : IDisposable
         }
 
         // The writer is already unusable, so this warning coming back as a captured message is dropped here.
-        if (failure is not null)
+        if (failure is not null && FileProblem.IsDiskFull(failure))
+            EngineLog.Warning("The log " + FullFilePath + " cannot be written: the disk is full. Nothing more is written to it in this run; free some space for the next.");
+        else if (failure is not null)
             EngineLog.Warning("Error during file writing (" + BaseFileName + ") - " + failure.Message + " - " + text);
     }
 

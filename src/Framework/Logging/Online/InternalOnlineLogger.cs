@@ -30,6 +30,14 @@ public sealed class InternalOnlineLogger : Behaviour
     /// <summary>The product setting with the signing secret shared with the server, in Base64.</summary>
     public const string SignatureSecretSetting = "onlineLoggerSignatureSecret";
 
+    /// <summary>The three settings are needed together for online logging; each, when present, must be Base64 of the right length.</summary>
+    public static readonly IReadOnlyList<ProductSettingRule> SettingRules =
+    [
+        new(KeySetting, Required: false, key => OnlineLoggerCrypto.Base64Problem(key, OnlineLoggerCrypto.KeyLength)),
+        new(VectorSetting, Required: false, iv => OnlineLoggerCrypto.Base64Problem(iv, OnlineLoggerCrypto.VectorLength)),
+        new(SignatureSecretSetting, Required: false, secret => OnlineLoggerCrypto.Base64Problem(secret, 0)),
+    ];
+
     /// <summary>A file of this name in the user's application-data folder keeps online logging off.</summary>
     public const string DisableMarkerFile = "KIV_DISABLE_LOGGING";
 
@@ -182,8 +190,8 @@ public sealed class InternalOnlineLogger : Behaviour
         try
         {
             Crypto = new OnlineLoggerCrypto(key, iv);
-            if (Convert.FromBase64String(secret).Length == 0)
-                throw new FormatException("The signing secret is empty.");
+            if (OnlineLoggerCrypto.Base64Problem(secret, 0) is { } problem)
+                throw new FormatException("The signing secret " + problem + ".");
         }
         catch (FormatException e)
         {

@@ -9,8 +9,8 @@ namespace KivUtils.Common.Logging.Online;
 /// </summary>
 public sealed class OnlineLoggerCrypto
 {
-    private const int KeyLength = 32;
-    private const int VectorLength = 16;
+    public const int KeyLength = 32;
+    public const int VectorLength = 16;
     private static readonly UTF8Encoding Utf8 = new(encoderShouldEmitUTF8Identifier: false);
 
     private readonly byte[] _key;
@@ -43,11 +43,28 @@ public sealed class OnlineLoggerCrypto
         return Convert.ToHexStringLower(HMACSHA256.HashData(key, Utf8.GetBytes(textToSign)));
     }
 
+    /// <summary>What is wrong with a product setting that must be Base64 of <paramref name="length"/> ASCII characters (0: of any text but an empty one); null when nothing is.</summary>
+    public static string? Base64Problem(string base64, int length)
+    {
+        string text;
+        try
+        {
+            text = Utf8.GetString(Convert.FromBase64String(base64 ?? ""));
+        }
+        catch (FormatException)
+        {
+            return "must be Base64 text";
+        }
+
+        if (length == 0)
+            return text.Length == 0 ? "must be Base64 of a text that is not empty" : null;
+        return text.Length != length || !Ascii.IsValid(text) ? "must be Base64 of " + length + " ASCII characters" : null;
+    }
+
     private static byte[] AsciiBytes(string base64, int length, string what)
     {
-        var text = Utf8.GetString(Convert.FromBase64String(base64 ?? ""));
-        if (text.Length != length || !Ascii.IsValid(text))
-            throw new FormatException("The online log " + what + " must be Base64 of " + length + " ASCII characters.");
-        return Encoding.ASCII.GetBytes(text);
+        if (Base64Problem(base64, length) is { } problem)
+            throw new FormatException("The online log " + what + " " + problem + ".");
+        return Encoding.ASCII.GetBytes(Utf8.GetString(Convert.FromBase64String(base64)));
     }
 }

@@ -326,6 +326,7 @@ public sealed partial class CurlHelper
         return process;
     }
 
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("ApiDesign", "RS0030:Do not use banned APIs", Justification = "The address check is read only after the routine saw it complete.")]
     private IEnumerator StartAndMonitor(Uri address, Task<IPAddress[]>? checkedAddresses, NetworkAccess network, bool debug)
     {
         while (checkedAddresses is { IsCompleted: false })

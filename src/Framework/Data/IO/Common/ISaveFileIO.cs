@@ -11,4 +11,9 @@ public interface ISaveFileIO
     void WriteFile(string folderName, string fileName, string data, bool encrypted);
 
     bool SaveFileExists(string folderName, string fileName);
+
+    /// <summary>Removes what writes of the copy killed in the middle left behind; called once before the copy is first read.</summary>
+    void RemoveLeftovers(string folderName, string fileName)
+    {
+    }
 }

@@ -1,0 +1,70 @@
+using System.Reflection;
+using System.Runtime.InteropServices;
+
+namespace Kiv.Engine.Desktop;
+
+/// <summary>
+/// The few calls into SDL2 that MonoGame does not expose: watching its event stream and finding the bounds of the
+/// screen a window is on. They bind to the very SDL
+/// library MonoGame loaded (found the same way, beside the program), so the watch sees MonoGame's window.
+/// </summary>
+internal static class Sdl
+{
+    private const string Library = "SDL2";
+
+    // SDL's library file on each desktop system, as MonoGame ships it.
+    private static readonly string[] LibraryFiles = ["libSDL2-2.0.so.0", "libSDL2-2.0.0.dylib", "SDL2.dll"];
+
+    static Sdl() => NativeLibrary.SetDllImportResolver(typeof(Sdl).Assembly, Resolve);
+
+    /// <summary>Called with each event as SDL queues it, before anyone polls it; returns are ignored.</summary>
+    [UnmanagedFunctionPointer(CallingConvention.Cdecl)]
+    public delegate int EventFilter(IntPtr userData, IntPtr sdlEvent);
+
+    public static void AddEventWatch(EventFilter filter) => SDL_AddEventWatch(filter, IntPtr.Zero);
+
+    public static void RemoveEventWatch(EventFilter filter) => SDL_DelEventWatch(filter, IntPtr.Zero);
+
+    /// <summary>The position and size of the screen the window is on, in the window system's pixels; null when SDL cannot tell.</summary>
+    public static (int X, int Y, int Width, int Height)? ScreenBoundsOf(IntPtr window)
+    {
+        var display = SDL_GetWindowDisplayIndex(window);
+        if (display < 0 || SDL_GetDisplayBounds(display, out var bounds) != 0)
+            return null;
+        return (bounds.X, bounds.Y, bounds.W, bounds.H);
+    }
+
+    [DllImport(Library, CallingConvention = CallingConvention.Cdecl)]
+    private static extern int SDL_GetWindowDisplayIndex(IntPtr window);
+
+    [DllImport(Library, CallingConvention = CallingConvention.Cdecl)]
+    private static extern int SDL_GetDisplayBounds(int displayIndex, out SdlRect rect);
+
+    [DllImport(Library, CallingConvention = CallingConvention.Cdecl)]
+    private static extern void SDL_AddEventWatch(EventFilter filter, IntPtr userData);
+
+    [DllImport(Library, CallingConvention = CallingConvention.Cdecl)]
+    private static extern void SDL_DelEventWatch(EventFilter filter, IntPtr userData);
+
+    private static IntPtr Resolve(string name, Assembly assembly, DllImportSearchPath? searchPath)
+    {
+        if (name != Library)
+            return IntPtr.Zero;
+        foreach (var file in LibraryFiles)
+        {
+            if (NativeLibrary.TryLoad(file, assembly, searchPath, out var handle))
+                return handle;
+        }
+
+        return IntPtr.Zero;
+    }
+
+    [StructLayout(LayoutKind.Sequential)]
+    private struct SdlRect
+    {
+        public int X;
+        public int Y;
+        public int W;
+        public int H;
+    }
+}

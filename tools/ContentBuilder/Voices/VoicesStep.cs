@@ -1,0 +1,22 @@
+namespace Kiv.ContentBuilder.Voices;
+
+/// <summary>
+/// Speaks the words every game shares (Resources/Sounds/Voices): praise after a right answer and encouragement after
+/// a wrong one, numbered so a game can pick one of each kind at random.
+/// </summary>
+public sealed class VoicesStep : IBuildStep
+{
+    public static readonly IReadOnlyList<string> Praise = ["Bravo!", "Foarte bine!", "Super!"];
+
+    public static readonly IReadOnlyList<string> Encouragement = ["Mai încearcă!", "Hai să mai încercăm!"];
+
+    public string Name => "voices";
+
+    public void Run(BuildContext context)
+    {
+        for (var i = 0; i < Praise.Count; i++)
+            SpokenClip.Write(context, $"Sounds/Voices/praise{i + 1}", Praise[i]);
+        for (var i = 0; i < Encouragement.Count; i++)
+            SpokenClip.Write(context, $"Sounds/Voices/encourage{i + 1}", Encouragement[i]);
+    }
+}
