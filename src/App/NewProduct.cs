@@ -1,5 +1,7 @@
 using System.Reflection;
 using System.Security.Cryptography;
+using System.Text;
+using System.Text.Encodings.Web;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 using Kiv.Engine.Content;
@@ -21,6 +23,8 @@ internal static class NewProduct
     private const string ResourcePrefix = "ProductTemplate/";
     private const string SchemaFolder = "Schemas";
     private const string KeyLetters = "ABCDEFGHIJKLMNOPQRSTUVWXYZabcdefghijklmnopqrstuvwxyz0123456789";
+
+    private static readonly JsonSerializerOptions Indented = new() { WriteIndented = true, Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
 
     public static int Write(string folder, TextWriter output, TextWriter error)
     {
@@ -51,13 +55,13 @@ internal static class NewProduct
 
     private static IEnumerable<(string Path, byte[] Bytes)> Files(string name)
     {
-        yield return (ProductManifest.FileName, JsonSerializer.SerializeToUtf8Bytes(ProductFile(name.Length > 0 ? name : "New Product"), new JsonSerializerOptions { WriteIndented = true }));
+        yield return (ProductManifest.FileName, Encoding.UTF8.GetBytes(ProductFile(name.Length > 0 ? name : "New Product").ToJsonString(Indented) + "\n"));
         var assembly = typeof(NewProduct).Assembly;
         foreach (var resource in assembly.GetManifestResourceNames().Where(n => n.StartsWith(ResourcePrefix, StringComparison.Ordinal)).Order(StringComparer.Ordinal))
             yield return (resource[ResourcePrefix.Length..], Read(assembly, resource));
         var schemas = ContentReferenceFiles.Schemas(ComponentCatalog.Of(assembly), ProductSettingRules.All);
         foreach (var (file, text) in schemas)
-            yield return (Path.Combine(SchemaFolder, file), System.Text.Encoding.UTF8.GetBytes(text));
+            yield return (Path.Combine(SchemaFolder, file), Encoding.UTF8.GetBytes(text));
     }
 
     // Each product gets a save-file key of its own, so no two products read each other's saved files.

@@ -47,7 +47,7 @@ public static class ComponentReference
     {
         text.Append("\n### ").Append(entry.Name).Append("\n\n`").Append(entry.Type.FullName).Append('`');
         if (entry.Description.Length > 0)
-            text.Append(": ").Append(entry.Description);
+            text.Append(": ").Append(Prose(entry.Description));
         text.Append('\n');
         if (entry.Fields.Count == 0)
         {
@@ -59,7 +59,7 @@ public static class ComponentReference
         foreach (var field in entry.Fields)
         {
             text.Append("| `").Append(field.Name).Append("` | ").Append(Cell(Kind(catalog, field.Type, field.NamesSortingLayer)))
-                .Append(" | ").Append(Cell(Default(field.Default))).Append(" | ").Append(Cell(field.Description)).Append(" |\n");
+                .Append(" | ").Append(Cell(Default(field.Default))).Append(" | ").Append(Cell(Prose(field.Description))).Append(" |\n");
         }
     }
 
@@ -72,6 +72,9 @@ public static class ComponentReference
         JsonObject fields => "{" + string.Join(", ", fields.Select(p => JsonValue.Create(p.Key).ToJsonString(Readable) + ": " + (p.Value is null ? "null" : Spaced(p.Value)))) + "}",
         _ => value.ToJsonString(Readable),
     };
+
+    // Comments may show markup such as <link="ID">, which Markdown would take for HTML.
+    private static string Prose(string text) => text.Replace("<", "&lt;", StringComparison.Ordinal).Replace(">", "&gt;", StringComparison.Ordinal);
 
     private static string Cell(string text) => text.Replace("|", "\\|", StringComparison.Ordinal);
 

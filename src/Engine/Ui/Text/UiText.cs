@@ -14,13 +14,16 @@ namespace Kiv.Engine.Ui;
 /// </summary>
 public sealed class UiText : UiGraphic
 {
+    /// <summary>The text shown; with richText, &lt;link="ID"&gt;…&lt;/link&gt; marks a part that can be clicked.</summary>
     public string Text = "";
 
     /// <summary>The font; null uses <see cref="DefaultFont"/>.</summary>
     public FontAsset? Font;
 
+    /// <summary>Letter size in canvas units.</summary>
     public float FontSize = 36f;
 
+    /// <summary>Where the text sits in the element's rectangle.</summary>
     public TextAlignment Alignment = TextAlignment.TopLeft;
 
     /// <summary>Breaks lines between words so they fit the element's width.</summary>
@@ -32,6 +35,7 @@ public sealed class UiText : UiGraphic
     /// <summary>Outline thickness in canvas units; zero draws none.</summary>
     public float OutlineWidth;
 
+    /// <summary>The colour of the outline.</summary>
     public Color OutlineColor = Color.Black;
 
     private (string Text, bool Rich)? _parsedFrom;
