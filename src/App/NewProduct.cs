@@ -17,7 +17,7 @@ namespace Kiv.Launcher;
 /// </summary>
 internal static class NewProduct
 {
-    public const string FirstScene = "Start";
+    private const string FirstScene = "Start";
 
     // Embedded by the project file under this prefix, at their paths in the product.
     private const string ResourcePrefix = "ProductTemplate/";
@@ -41,11 +41,21 @@ internal static class NewProduct
             return 2;
         }
 
-        foreach (var (path, bytes) in Files(Path.GetFileName(Path.TrimEndingDirectorySeparator(folder))))
+        var target = folder;
+        try
         {
-            var target = Path.Combine(folder, path);
-            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
-            File.WriteAllBytes(target, bytes);
+            foreach (var (path, bytes) in Files(Path.GetFileName(Path.TrimEndingDirectorySeparator(folder))))
+            {
+                target = Path.Combine(folder, path);
+                Directory.CreateDirectory(Path.GetDirectoryName(target)!);
+                File.WriteAllBytes(target, bytes);
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            error.WriteLine("The new product could not be written to " + folder + ": " + target + ": " + FileProblem.Describe(e, target)
+                + ". The folder holds only what was written before; empty it and try again.");
+            return 2;
         }
 
         output.WriteLine("A new product is in " + folder + ". Check it with --check-content and play it with --content " + folder

@@ -7,7 +7,8 @@ namespace Kiv.Engine.Content;
 
 /// <summary>
 /// Every component type a content file of a program can name, with the fields the loader sets on it, and the record
-/// types those fields take. It is read from the same reflection the loader uses, so it lists exactly what loads.
+/// types those fields take. It is read from the same reflection the loader uses, so it lists exactly what loads; the
+/// asset kinds are those <see cref="Resources"/> has loaders for when it is made.
 /// </summary>
 public sealed class ComponentCatalog
 {
