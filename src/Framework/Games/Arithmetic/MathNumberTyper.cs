@@ -72,7 +72,7 @@ public class MathNumberTyper : Behaviour
         KeepUsableDigits();
         if (keyboard.Exists())
         {
-            if (keyboard!.AddKey.Exists() || keyboard.SubKey.Exists() || keyboard.MultiplyKey.Exists() || keyboard.DivideKey.Exists())
+            if (keyboard.AddKey.Exists() || keyboard.SubKey.Exists() || keyboard.MultiplyKey.Exists() || keyboard.DivideKey.Exists())
                 EngineLog.Warning("MathNumberTyper only supports numbers and delete, but the assigned keyboard has other keys, those will be ignored!");
             if (useBlinkers && carretBlinkers.Length != digits.Length)
                 EngineLog.Error("The number of digits and blinkers must mach!");
@@ -83,7 +83,7 @@ public class MathNumberTyper : Behaviour
         ShowCaret();
     }
 
-    // A typer that is gone must not go on typing into the displays of a keyboard that outlives it.
+    // A keyboard may outlive its typer; the typer must not go on changing its displays then.
     protected override void OnDestroyed()
     {
         if (_subscribed is not null)
@@ -113,7 +113,8 @@ public class MathNumberTyper : Behaviour
         ShowCaret();
     }
 
-    // Missing displays are left out of the row, and places beyond what an int holds, so every place can be typed and read.
+    // Missing displays are left out of the row, with their carets so each caret stays under its place, and places
+    // beyond what an int holds: every place left can be typed and read.
     private void KeepUsableDigits()
     {
         if (digits.Length == 0)
@@ -123,21 +124,31 @@ public class MathNumberTyper : Behaviour
         }
 
         var usable = new List<ObjectSequence?>(digits.Length);
+        var carets = new List<Blinker?>(carretBlinkers.Length);
         for (var i = 0; i < digits.Length; i++)
         {
-            if (digits[i].Exists())
-                usable.Add(digits[i]);
-            else
+            if (!digits[i].Exists())
+            {
                 EngineLog.Warning("The number typer \"" + Name + "\" has no digit display at place " + i + "; it types into the others.");
+                continue;
+            }
+
+            usable.Add(digits[i]);
+            if (i < carretBlinkers.Length)
+                carets.Add(carretBlinkers[i]);
         }
 
+        // Carets beyond the places stay, so the count check still sees them.
+        carets.AddRange(carretBlinkers.Skip(digits.Length));
         if (usable.Count > MaxDigits)
         {
             EngineLog.Warning("The number typer \"" + Name + "\" has " + usable.Count + " digit displays; a number holds " + MaxDigits + ", so it types into the first " + MaxDigits + ".");
             usable.RemoveRange(MaxDigits, usable.Count - MaxDigits);
+            carets.RemoveRange(Math.Min(MaxDigits, carets.Count), Math.Max(0, carets.Count - MaxDigits));
         }
 
         digits = [.. usable];
+        carretBlinkers = [.. carets];
     }
 
     /// <summary>The digit shown at place <paramref name="index"/>, or -1 for an empty place.</summary>
@@ -162,7 +173,7 @@ public class MathNumberTyper : Behaviour
         foreach (var blinker in carretBlinkers)
         {
             if (blinker.Exists())
-                blinker!.blink = false;
+                blinker.blink = false;
         }
 
         if (_currentTypingIndex < digits.Length && _currentTypingIndex < carretBlinkers.Length && carretBlinkers[_currentTypingIndex].Exists())
