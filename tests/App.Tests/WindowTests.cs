@@ -46,6 +46,33 @@ public sealed class WindowTests : IDisposable
     }
 
     [SkippableFact]
+    public void AGreySwitchBlendsASpriteFromItsColoursToTheirGreyByItsIntensity()
+    {
+        var shot = Take("WindowTestSprites", "1280x720");
+        static (int, int, int) Blend((int R, int G, int B) c, float intensity)
+        {
+            var grey = 0.299f * c.R + 0.587f * c.G + 0.114f * c.B;
+            int Mix(int channel) => (int)MathF.Round(channel + (grey - channel) * intensity);
+            return (Mix(c.R), Mix(c.G), Mix(c.B));
+        }
+
+        // Each sprite's quarters, tested a little inside each corner: red top-left, green top-right, blue and yellow below.
+        var wrong = new List<string>();
+        foreach (var (x, intensity) in new[] { (-6f, 0f), (-1f, 0.5f), (4f, 1f) })
+        {
+            foreach (var (dx, dy, colour) in new[] { (-0.4f, 0.4f, Red), (0.4f, 0.4f, Green), (-0.4f, -0.4f, Blue), (0.4f, -0.4f, Yellow) })
+            {
+                var actual = shot.AtWorld(x + dx, 4.4f + dy);
+                var expected = Blend(colour, intensity);
+                if (!Screenshot.Near(actual, expected, tolerance: 6))
+                    wrong.Add($"intensity {intensity} at ({x + dx}, {4.4f + dy}) is {actual}, not {expected}");
+            }
+        }
+
+        Assert.True(wrong.Count == 0, string.Join("\n", wrong));
+    }
+
+    [SkippableFact]
     public void TextIsDrawnInItsColourWithItsOutlineAroundItsPositionOnly()
     {
         var shot = Take("WindowTestSprites", "1280x720");
@@ -134,6 +161,31 @@ public sealed class WindowTests : IDisposable
             "--windowed", "320x200", "--screenshot", Path.Combine(blocker, "shot.png"), "--frames", "1");
         Assert.Equal(1, run.ExitCode);
         Assert.Contains("The screenshot could not be written to " + Path.Combine(blocker, "shot.png"), run.Error, StringComparison.Ordinal);
+    }
+
+    [SkippableFact]
+    public void AFontFallsBackToTheDefaultFontForTheLettersItLacks()
+    {
+        // Andika has no star or heart; DejaVu, the default font, has both.
+        var content = Path.Combine(_temp, "content-fallback");
+        Directory.CreateDirectory(Path.Combine(content, "Scenes"));
+        Directory.CreateSymbolicLink(Path.Combine(content, "Resources"), Path.Combine(AppProcess.RepositoryContent, "Resources"));
+        File.WriteAllText(Path.Combine(content, "product.json"), """{"productName": "Fallback", "firstScene": "Stars", "settings": {"saveFileCipherKey": "test-key"}}""");
+        File.WriteAllText(Path.Combine(content, "Scenes", "Stars.scene.json"), """
+            {"objects": [
+              {"name": "Camera", "position": [0, 0, -10], "components": [{"type": "Camera", "fixedAspect": 1.7777778}]},
+              {"name": "Overlay", "components": [{"type": "Canvas"}], "children": [
+                {"name": "Stars", "components": [{"type": "RectPlacement", "sizeDelta": [1600, 400]},
+                  {"type": "UiText", "text": "★♥★♥", "fontSize": 200, "font": {"font": "Fonts/SIL/Andika-Bold"}}]}]}]}
+            """);
+        var path = Path.Combine(_temp, "stars.png");
+
+        var run = AppProcess.RunOnDisplay(XDisplay.ForChildProcess(), "--content", content, "--data-dir", Path.Combine(_temp, "data"),
+            "--windowed", "640x360", "--screenshot", path, "--frames", "2");
+
+        Assert.True(run.ExitCode == 0, run.Output + run.Error);
+        var shot = Screenshot.Read(path);
+        Assert.True(shot.Count(0, 0, shot.Width - 1, shot.Height - 1, c => c.R > 200 && c.G > 200 && c.B > 200) > 500, "the stars and hearts are drawn");
     }
 
     [SkippableTheory]
