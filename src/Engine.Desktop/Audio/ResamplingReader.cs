@@ -1,3 +1,5 @@
+using System.Numerics;
+using System.Runtime.InteropServices;
 using Kiv.Engine.Audio;
 
 namespace Kiv.Engine.Desktop.Audio;
@@ -25,11 +27,16 @@ internal sealed class ResamplingReader : IAudioSampleReader
     private readonly int _channels;
     private readonly int _rate;
     private readonly double _step;
-    private readonly int _halfWidth;
+    private readonly int _taps;
     private readonly float[] _kernel;
-    private readonly float[] _window;
+
+    // The source frames around the point being read, one array per channel so each output sample is one dot product;
+    // frames before the start and after the end read as silence.
+    private readonly float[][] _planes;
+    private readonly float[] _interleaved;
     private long _windowStart;
     private int _windowFrames;
+    private bool _sourceDone;
     private long _sourceEnd = long.MaxValue;
     private long _frame;
 
@@ -42,10 +49,13 @@ internal sealed class ResamplingReader : IAudioSampleReader
         _rate = rate;
         _step = (double)source.SampleRate / rate;
         var band = Math.Min(1.0, 1.0 / _step);
-        _halfWidth = (int)Math.Ceiling(TapsPerSideAtFullBand / band);
-        band *= PassBand;
-        _kernel = MakeKernel(_halfWidth, band);
-        _window = new float[((2 * _halfWidth) + ChunkFrames) * _channels];
+        var halfWidth = (int)Math.Ceiling(TapsPerSideAtFullBand / band);
+        _taps = 2 * halfWidth;
+        _kernel = MakeKernel(halfWidth, band * PassBand);
+        var capacity = _taps + ChunkFrames;
+        _planes = [.. Enumerable.Range(0, _channels).Select(_ => new float[capacity])];
+        _interleaved = new float[ChunkFrames * _channels];
+        Seek(0);
     }
 
     public int Channels => _channels;
@@ -63,31 +73,20 @@ internal sealed class ResamplingReader : IAudioSampleReader
         ArgumentOutOfRangeException.ThrowIfNegative(count);
         if (count > buffer.Length - offset)
             throw new ArgumentException($"{count} samples from {offset} do not fit a buffer of {buffer.Length}.", nameof(count));
-        var taps = 2 * _halfWidth;
+        var halfWidth = _taps / 2;
         var written = 0;
         for (var n = 0; n < count / _channels; n++)
         {
             var at = _frame * _step;
             var centre = (long)Math.Floor(at);
-            Cover(centre + _halfWidth);
+            var first = centre - halfWidth + 1;
+            Cover(first, first + _taps);
             if (centre >= _sourceEnd)
                 break;
-            var phase = (int)Math.Round((at - centre) * Phases);
-            var kernel = phase * taps;
-            var first = centre - _halfWidth + 1;
+            var kernel = _kernel.AsSpan((int)Math.Round((at - centre) * Phases) * _taps, _taps);
+            var from = (int)(first - _windowStart);
             for (var c = 0; c < _channels; c++)
-            {
-                float sum = 0;
-                for (var k = 0; k < taps; k++)
-                {
-                    var index = first + k - _windowStart;
-                    if (index >= 0 && index < _windowFrames)
-                        sum += _window[(index * _channels) + c] * _kernel[kernel + k];
-                }
-
-                buffer[offset + written++] = sum;
-            }
-
+                buffer[offset + written++] = Dot(_planes[c].AsSpan(from, _taps), kernel);
             _frame++;
         }
 
@@ -98,14 +97,33 @@ internal sealed class ResamplingReader : IAudioSampleReader
     {
         var clamped = double.IsNaN(seconds) ? 0 : Math.Clamp(seconds, 0, Length);
         _frame = (long)Math.Round(clamped * _rate);
-        var start = Math.Max(0, (long)Math.Floor(_frame * _step) - _halfWidth + 1);
+        var first = (long)Math.Floor(_frame * _step) - (_taps / 2) + 1;
+        var start = Math.Max(0, first);
         _source.Seek((double)start / _source.SampleRate);
-        _windowStart = start;
-        _windowFrames = 0;
+        // What lies before the clip's start is silence.
+        _windowStart = first;
+        _windowFrames = (int)(start - first);
+        foreach (var plane in _planes)
+            Array.Clear(plane, 0, _windowFrames);
+        _sourceDone = false;
         _sourceEnd = long.MaxValue;
     }
 
     public void Dispose() => _source.Dispose();
+
+    private static float Dot(ReadOnlySpan<float> a, ReadOnlySpan<float> b)
+    {
+        var sum = Vector<float>.Zero;
+        var i = 0;
+        var wide = MemoryMarshal.Cast<float, Vector<float>>(a);
+        var wideKernel = MemoryMarshal.Cast<float, Vector<float>>(b);
+        for (; i < wide.Length && i < wideKernel.Length; i++)
+            sum += wide[i] * wideKernel[i];
+        var total = Vector.Sum(sum);
+        for (i *= Vector<float>.Count; i < a.Length; i++)
+            total += a[i] * b[i];
+        return total;
+    }
 
     // Rows of taps for source samples at offsets 1 - H .. H from the one before the wanted point, each row for one
     // fractional position and scaled to a sum of 1, so a steady level passes unchanged.
@@ -113,10 +131,10 @@ internal sealed class ResamplingReader : IAudioSampleReader
     {
         var taps = 2 * halfWidth;
         var kernel = new float[(Phases + 1) * taps];
+        var row = new double[taps];
         for (var phase = 0; phase <= Phases; phase++)
         {
             var fraction = (double)phase / Phases;
-            var row = new double[taps];
             for (var k = 0; k < taps; k++)
             {
                 var x = k - halfWidth + 1 - fraction;
@@ -135,30 +153,43 @@ internal sealed class ResamplingReader : IAudioSampleReader
 
     private static double Sinc(double x) => Math.Abs(x) < 1e-12 ? 1 : Math.Sin(Math.PI * x) / (Math.PI * x);
 
-    // Makes the window hold every source frame up to <paramref name="last"/>, or up to the source's end.
-    private void Cover(long last)
+    // Makes the window hold the source frames from first up to (not including) end: frames before first are let go,
+    // and frames past the source's end read as silence.
+    private void Cover(long first, long end)
     {
-        while (last >= _windowStart + _windowFrames && _windowStart + _windowFrames < _sourceEnd)
+        while (end > _windowStart + _windowFrames)
         {
-            // Frames before the first one the kernel needs go; the room they leave is filled from the source.
-            var keepFrom = Math.Min(Math.Max(_windowStart, last - (2 * _halfWidth) + 1), _windowStart + _windowFrames);
-            var drop = (int)(keepFrom - _windowStart);
+            var drop = (int)Math.Clamp(first - _windowStart, 0, _windowFrames);
             if (drop > 0)
             {
-                Array.Copy(_window, drop * _channels, _window, 0, (_windowFrames - drop) * _channels);
-                _windowStart = keepFrom;
+                foreach (var plane in _planes)
+                    Array.Copy(plane, drop, plane, 0, _windowFrames - drop);
+                _windowStart += drop;
                 _windowFrames -= drop;
             }
 
-            var free = (_window.Length / _channels) - _windowFrames;
-            var read = _source.Read(_window, _windowFrames * _channels, free * _channels) / _channels;
-            if (read == 0)
+            var room = Math.Min(ChunkFrames, _planes[0].Length - _windowFrames);
+            var read = _sourceDone ? 0 : _source.Read(_interleaved, 0, room * _channels) / _channels;
+            if (read == 0 && !_sourceDone)
             {
+                _sourceDone = true;
                 _sourceEnd = _windowStart + _windowFrames;
-                return;
             }
 
-            _windowFrames += read;
+            for (var c = 0; c < _channels; c++)
+            {
+                var plane = _planes[c];
+                if (read == 0)
+                {
+                    Array.Clear(plane, _windowFrames, room);
+                    continue;
+                }
+
+                for (var f = 0; f < read; f++)
+                    plane[_windowFrames + f] = _interleaved[(f * _channels) + c];
+            }
+
+            _windowFrames += read == 0 ? room : read;
         }
     }
 }

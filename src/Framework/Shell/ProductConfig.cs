@@ -81,6 +81,9 @@ public sealed class ProductConfig : Behaviour
     {
         EngineLog.Info("VERSION:" + VERSION_STRING);
         SceneObject.KeepAcrossLoads();
+        // The configuration this one replaces no longer speaks for the product.
+        if (instance is { } replaced && replaced != this)
+            SoundManager.OnSoundManagerCreated -= replaced.SoundManagerCreated;
         FrameworkScope.Current.Set(this);
         SoundManager.OnSoundManagerCreated += SoundManagerCreated;
         SoundManager.setMixer(defaultAudioMixer);

@@ -112,7 +112,7 @@ public sealed class AudibleSound
 
     private bool HasSource => source.Exists();
 
-    /// <summary>Plays from the start, or from where a pause left it, and times the completion from there.</summary>
+    /// <summary>Plays from the start, or from where a pause or a move left it, and times the completion from there.</summary>
     public void Play()
     {
         if (proccessor is null)
@@ -132,7 +132,9 @@ public sealed class AudibleSound
             Listen(_updateVolumeFromLayer);
         }
 
-        source!.Play();
+        // A sound already playing carries on from where it is, which is what a caller asks for after moving it.
+        if (!source!.IsPlaying)
+            source.Play();
         Dispatch();
     }
 

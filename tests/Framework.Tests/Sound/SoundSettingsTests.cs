@@ -27,6 +27,13 @@ public sealed class SoundSettingsTests : IDisposable
         SoundManager.reset();
 
         Assert.Equal((0.126f, 0.7f, 0.4f), (LayerVolume(SoundManager.BACKGROUND), LayerVolume(SoundManager.SFX), LayerVolume(SoundManager.VOICE)));
+
+        // A newer configuration takes over the announcement; the one it replaced stays quiet.
+        new SceneObject("CONFIG 2").AddComponent<ProductConfig>();
+        _host.Host.Console.Clear();
+        SoundManager.reset();
+        _ = SoundManager.getInstance();
+        Assert.Single(_host.Host.Console.Lines, l => l.Text == "Sound Manager recreated aplying volume!");
     }
 
     [Fact]
