@@ -13,7 +13,7 @@ public sealed class SongPlayerFaultTests : IDisposable
         "{\"objects\": [{\"name\": \"Canvas\", \"components\": [{\"type\": \"Canvas\"}], \"children\": ["
         + "{\"name\": \"Play\", \"id\": \"play\", \"components\": [{\"type\": \"RectPlacement\"}, {\"type\": \"UiImage\"}, {\"type\": \"UiButton\"}]},"
         + "{\"name\": \"Pause\", \"id\": \"pause\", \"components\": [{\"type\": \"RectPlacement\"}, {\"type\": \"UiImage\"}, {\"type\": \"UiButton\"}]},"
-        + "{\"name\": \"Seek\", \"id\": \"seek\", \"components\": [{\"type\": \"RectPlacement\"}, {\"type\": \"UiImage\"}, {\"type\": \"UiSlider\", \"_value\": 0.5}]}]},"
+        + "{\"name\": \"Seek\", \"id\": \"seek\", \"components\": [{\"type\": \"RectPlacement\"}, {\"type\": \"UiImage\"}, {\"type\": \"UiSlider\", \"value\": 0.5}]}]},"
         + "{\"name\": \"Player\", \"components\": [{\"type\": \"AudioPlayer\", \"playButton\": {\"ref\": \"play\", \"component\": \"UiButton\"}, "
         + "\"pauseButton\": {\"ref\": \"pause\", \"component\": \"UiButton\"}, \"seekBar\": {\"ref\": \"seek\", \"component\": \"UiSlider\"}}]}]}";
 
