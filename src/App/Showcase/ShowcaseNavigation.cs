@@ -2,6 +2,8 @@ using Kiv.Engine.Content;
 using Kiv.Engine.Core;
 using Kiv.Engine.Input;
 using Kiv.Engine.Ui;
+using KivUtils.Common;
+using KivUtils.Interface;
 using KivUtils.Interface.Navigation;
 
 namespace Kiv.Launcher.Showcase;
@@ -9,7 +11,7 @@ namespace Kiv.Launcher.Showcase;
 /// <summary>
 /// Moves the showcase on to the next scene through the navigator, behind a loading screen: after a while on its
 /// own (whatever has the focus), or at once when the space bar is pressed while no text field is being edited; the
-/// P key opens the pointer scene.
+/// P key opens the pointer scene, and the S key the song scene with the next chapter's song (1, 2, ... and round).
 /// </summary>
 public sealed class ShowcaseNavigation : Behaviour
 {
@@ -19,6 +21,12 @@ public sealed class ShowcaseNavigation : Behaviour
 
     /// <summary>The scene the P key opens; empty: none.</summary>
     public string PointerScene = "";
+
+    /// <summary>The scene the S key opens; empty: none.</summary>
+    public string SongsScene = "";
+
+    /// <summary>How many chapter songs the S key goes round.</summary>
+    public int SongCount = 1;
 
     /// <summary>Seconds before moving on by itself; zero waits for the space bar.</summary>
     public float After;
@@ -49,5 +57,18 @@ public sealed class ShowcaseNavigation : Behaviour
             _shownFor = 0;
             Navigator.getInstance().LoadLevel(PointerScene);
         }
+        else if (SongsScene.Length > 0 && Input.GetKeyDown(KeyCode.S) && !editing)
+        {
+            _shownFor = 0;
+            var turn = FrameworkScope.Current.GetOrAdd(static () => new SongTurn());
+            AudioPlayer.globalIndex = (turn.Opened++ % Math.Max(1, SongCount)) + 1;
+            Navigator.getInstance().LoadLevel(SongsScene);
+        }
+    }
+
+    // How often the song scene was opened from the showcase this run.
+    private sealed class SongTurn
+    {
+        public int Opened;
     }
 }

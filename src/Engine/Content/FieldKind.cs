@@ -19,6 +19,9 @@ public enum FieldKind
     PlacementReference,
     ComponentReference,
     Asset,
+
+    /// <summary>An audio output group, named: every field that names it shares the run's one group of that name.</summary>
+    OutputGroup,
     Array,
     List,
     Map,

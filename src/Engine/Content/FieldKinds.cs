@@ -1,4 +1,5 @@
 using System.Numerics;
+using Kiv.Engine.Audio;
 using Kiv.Engine.Core;
 
 namespace Kiv.Engine.Content;
@@ -38,6 +39,8 @@ internal static class FieldKinds
             return FieldKind.ComponentReference;
         if (AssetKinds.IsAsset(type))
             return FieldKind.Asset;
+        if (type == typeof(AudioOutputGroup))
+            return FieldKind.OutputGroup;
         if (type.IsArray)
             return FieldKind.Array;
         if (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>))

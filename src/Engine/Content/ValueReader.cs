@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using System.Text.Json;
+using Kiv.Engine.Audio;
 using Kiv.Engine.Core;
 
 namespace Kiv.Engine.Content;
@@ -43,6 +44,7 @@ internal sealed class ValueReader(string file, string objectPath, Func<string, S
             FieldKind.PlacementReference => ReadPlacementReference(value, field, out result),
             FieldKind.ComponentReference => ReadComponentReference(value, type, field, out result),
             FieldKind.Asset => ReadAsset(value, type, field, out result),
+            FieldKind.OutputGroup => ReadOutputGroup(value, field, out result),
             FieldKind.Array => ReadArray(value, FieldKinds.ItemType(type), field, out result),
             FieldKind.List => ReadList(value, type, field, out result),
             FieldKind.Map => ReadDictionary(value, type, field, out result),
@@ -227,6 +229,20 @@ internal sealed class ValueReader(string file, string objectPath, Func<string, S
 
         var key = AssetKinds.ByKey.First(p => p.Value.IsAssignableFrom(type)).Key;
         return Fail(field, "must be an asset reference {\"" + key + "\": \"path\"}");
+    }
+
+    // Output groups are no files: a name stands for the run's group of that name.
+    private bool ReadOutputGroup(JsonElement value, string field, out object? result)
+    {
+        result = null;
+        if (value.ValueKind != JsonValueKind.Object || !value.TryGetProperty("outputGroup", out var name)
+            || name.ValueKind != JsonValueKind.String || string.IsNullOrWhiteSpace(name.GetString()))
+        {
+            return Fail(field, "must name an output group {\"outputGroup\": \"name\"}");
+        }
+
+        var group = name.GetString()!;
+        return Ok(EngineLoop.Current?.GetOrAddSystem<AudioSystem>().OutputGroup(group) ?? new AudioOutputGroup(group), out result);
     }
 
     private bool ReadArray(JsonElement value, Type elementType, string field, out object? result)

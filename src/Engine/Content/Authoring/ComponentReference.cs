@@ -98,6 +98,7 @@ public static class ComponentReference
             FieldKind.PlacementReference => "reference to an object's placement `{\"ref\": \"id\"}`",
             FieldKind.ComponentReference => "reference to a component: " + string.Join(" or ", catalog.ComponentsOfType(type).Select(c => "`" + c.Name + "`")),
             FieldKind.Asset => string.Join(" or ", ComponentCatalog.AssetKeysFor(type).Select(k => "`{\"" + k + "\": \"path\"}`")),
+            FieldKind.OutputGroup => "audio output group by name `{\"outputGroup\": \"name\"}`",
             FieldKind.Array or FieldKind.List => "list of " + Kind(catalog, FieldKinds.ItemType(type)),
             FieldKind.Map => "object of named " + Kind(catalog, FieldKinds.ItemType(type)),
             FieldKind.Record => "[" + catalog.EntryOf(type).Name + "](#" + Anchor(catalog.EntryOf(type).Name) + ")",

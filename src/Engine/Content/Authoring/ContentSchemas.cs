@@ -153,6 +153,13 @@ public static class ContentSchemas
                 ["properties"] = new JsonObject { [key] = Typed("string") },
                 ["additionalProperties"] = false,
             })]),
+            FieldKind.OutputGroup => new JsonObject
+            {
+                ["type"] = "object",
+                ["required"] = new JsonArray("outputGroup"),
+                ["properties"] = new JsonObject { ["outputGroup"] = Described(new JsonObject { ["type"] = "string", ["minLength"] = 1 }, "The output group's name.") },
+                ["additionalProperties"] = false,
+            },
             FieldKind.Array or FieldKind.List => new JsonObject { ["type"] = "array", ["items"] = ValueSchema(catalog, FieldKinds.ItemType(type)) },
             FieldKind.Map => new JsonObject { ["type"] = "object", ["additionalProperties"] = ValueSchema(catalog, FieldKinds.ItemType(type)) },
             FieldKind.Record => Ref(type.FullName!),
