@@ -13,7 +13,7 @@ public static class VideoPlayerPictures
     [
         new("Pictures/VideoPlayer/bar", 1760, 220, Bar),
         new("Pictures/VideoPlayer/track", 680, 56, Track),
-        new("Pictures/VideoPlayer/volume_track", 260, 56, Track),
+        new("Pictures/VideoPlayer/volume_track", 240, 56, Track),
         new("Pictures/VideoPlayer/knob", 100, 100, Knob),
         new("Pictures/VideoPlayer/volume", 100, 100, Loudspeaker),
     ];
