@@ -13,10 +13,12 @@ public sealed class VideoPlayerWindowTests : IDisposable
 {
     // Where things are on the 1920 × 1080 reference picture (origin bottom-left), as the scene lays them out.
     private static readonly Vector2 PlayPause = new(210, 154);
-    private static readonly Vector2 BarPanel = new(1560, 66);
+    // The bar's panel near its bottom edge is covered until the bar is all but gone, near its top edge only once it is all but in.
+    private static readonly Vector2 BarBottom = new(1560, 66);
+    private static readonly Vector2 BarTop = new(1560, 234);
     private static readonly Vector2 Continue = new(1696, 600);
     private static readonly Vector2 SkyCorner = new(100, 1060);
-    private static readonly (Vector2 From, Vector2 To) SeekDrag = (new Vector2(540, 154), new Vector2(700, 154));
+    private static readonly (Vector2 From, Vector2 To) SeekDrag = (new Vector2(640, 154), new Vector2(900, 154));
 
     private readonly string _temp = Directory.CreateTempSubdirectory("kiv-video-window").FullName;
 
@@ -52,16 +54,16 @@ public sealed class VideoPlayerWindowTests : IDisposable
         static bool Sky((int R, int G, int B) c) => c.B > 200 && c.B > c.R + 60;
 
         // The lesson's sky shows above the bar, whose pause button (orange) says it plays.
-        program.WaitUntil(() => Sky(Look(SkyCorner)) && Cream(Look(BarPanel)) && Orange(Look(PlayPause + new Vector2(30, 40))), "the lesson playing under its control bar");
+        program.WaitUntil(() => Sky(Look(SkyCorner)) && Cream(Look(BarTop)) && Orange(Look(PlayPause + new Vector2(30, 40))), "the lesson playing under its control bar");
 
         ClickAt(PlayPause);
         program.WaitUntil(() => Green(Look(PlayPause + new Vector2(30, 40))), "the play button (green) in place of pause");
 
         // Four seconds without the pointer moving: the bar slides out and the lesson shows where it was.
-        program.WaitUntil(() => !Cream(Look(BarPanel)), "the control bar to slide out of view");
+        program.WaitUntil(() => !Cream(Look(BarBottom)), "the control bar to slide out of view");
         var (x, y) = picture.ScreenPoint(new Vector2(900, 600));
         XInput.Run(program.Display, "mousemove", "--sync", x, y);
-        program.WaitUntil(() => Cream(Look(BarPanel)), "the control bar to slide back in on a pointer move");
+        program.WaitUntil(() => Cream(Look(BarTop)), "the control bar to slide back in on a pointer move");
 
         var (fromX, fromY) = picture.ScreenPoint(SeekDrag.From);
         var (toX, _) = picture.ScreenPoint(SeekDrag.To);
@@ -71,6 +73,9 @@ public sealed class VideoPlayerWindowTests : IDisposable
         program.WaitForLine(l => l.EndsWith("should stop seeking!", StringComparison.Ordinal), "letting go of the seek bar to stop seeking", from);
         program.WaitUntil(() => Orange(Look(PlayPause + new Vector2(30, 40))), "the lesson to play on after the seek (pause shown again)");
 
+        // Paused, the lesson cannot end by itself: only continue can leave now.
+        ClickAt(PlayPause);
+        program.WaitUntil(() => Green(Look(PlayPause + new Vector2(30, 40))), "the lesson paused again");
         ClickAt(Continue);
         program.WaitForLine(l => l.EndsWith("Loading:Interface", StringComparison.Ordinal), "continue to leave for the interface");
         program.WaitUntil(() => Look(new Vector2(960, 540)) is { R: > 240, G: < 20, B: > 240 }, "the interface on screen");
