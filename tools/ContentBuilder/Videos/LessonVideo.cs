@@ -51,12 +51,10 @@ public static class LessonVideo
             for (var i = 0; i < frames; i++)
                 DrawFrame(Path.Combine(work.FullName, $"frame{i:D4}.png"), i / (double)FramesPerSecond, starts, bold);
 
-            var narration = Mix(work.FullName, clips.Select(c => c.File).ToList(), starts, seconds);
-            var gain = Loudness.Voice - Loudness.Measure(narration).Lufs;
+            var narration = AtVoiceLoudness(Mix(work.FullName, clips.Select(c => c.File).ToList(), starts, seconds));
             ExternalTool.Run("ffmpeg", "-hide_banner", "-loglevel", "error", "-y",
                 "-framerate", FramesPerSecond.ToString(CultureInfo.InvariantCulture), "-i", Path.Combine(work.FullName, "frame%04d.png"),
-                "-i", narration, "-af", string.Format(CultureInfo.InvariantCulture, "volume={0:0.###}dB,alimiter=limit=0.84:level=false", gain),
-                "-map", "0:v", "-map", "1:a", "-t", seconds.ToString(CultureInfo.InvariantCulture),
+                "-i", narration, "-map", "0:v", "-map", "1:a", "-t", seconds.ToString(CultureInfo.InvariantCulture),
                 "-c:v", "libx264", "-pix_fmt", "yuv420p", "-crf", "30", "-preset", "slow", "-g", FramesPerSecond.ToString(CultureInfo.InvariantCulture),
                 "-c:a", "aac", "-b:a", "64k", "-ac", "1", "-movflags", "+faststart", "-map_metadata", "-1", path);
             context.Wrote(path);
@@ -95,6 +93,24 @@ public static class LessonVideo
         arguments.AddRange(["-filter_complex", filter.ToString(), "-map", "[a]", "-ac", "1", mix]);
         ExternalTool.Run("ffmpeg", [.. arguments]);
         return mix;
+    }
+
+    // The limiter that keeps the peaks down takes some loudness with it, so the gain is measured again and corrected.
+    private static string AtVoiceLoudness(string mix)
+    {
+        var result = Path.ChangeExtension(mix, ".loud.wav");
+        var gain = Loudness.Voice - Loudness.Measure(mix).Lufs;
+        for (var attempt = 0; attempt < 4; attempt++)
+        {
+            ExternalTool.Run("ffmpeg", "-hide_banner", "-loglevel", "error", "-y", "-i", mix,
+                "-af", string.Format(CultureInfo.InvariantCulture, "volume={0:0.###}dB,alimiter=limit=0.84:level=false", gain), result);
+            var error = Loudness.Voice - Loudness.Measure(result).Lufs;
+            if (Math.Abs(error) <= 0.3)
+                return result;
+            gain += error;
+        }
+
+        throw new InvalidOperationException($"{result} does not reach {Loudness.Voice} LUFS.");
     }
 
     private static string Captions(double[] starts, List<double> lengths)
