@@ -34,7 +34,7 @@ internal sealed class VideoStage : IDisposable
     {
         File.WriteAllText(Path.Combine(_content, "product.json"), """{"productName": "Video Stage", "firstScene": "Start", "sortingLayers": ["Background", "Default", "UI"]}""");
         Directory.CreateDirectory(Path.Combine(_content, "Scenes"));
-        File.Copy(ShippedContent.PathOf("Scenes/VideoPlayer.scene.json"), Path.Combine(_content, "Scenes", "VideoPlayer.scene.json"));
+        File.Copy(Path.Combine(ShippedContent.Folder, "Scenes/VideoPlayer.scene.json"), Path.Combine(_content, "Scenes", "VideoPlayer.scene.json"));
         var scenes = new List<string> { "Start", "Elsewhere", SceneNames.INTERFACE_CAPITOL };
         if (withInterface)
             scenes.Add(SceneNames.INTERFACE);
@@ -42,7 +42,7 @@ internal sealed class VideoStage : IDisposable
             File.WriteAllText(Path.Combine(_content, "Scenes", scene + ".scene.json"), """{"objects": []}""");
         Directory.CreateDirectory(Path.Combine(_content, "Resources", "Templates"));
         foreach (var shared in new[] { "Pictures", "Fonts" })
-            Directory.CreateSymbolicLink(Path.Combine(_content, "Resources", shared), ShippedContent.PathOf("Resources/" + shared));
+            Directory.CreateSymbolicLink(Path.Combine(_content, "Resources", shared), Path.Combine(ShippedContent.Folder, "Resources/" + shared));
         File.WriteAllText(Path.Combine(_content, "Resources", "Templates", "LoadingScreen.json"), """{"name": "LoadingScreen", "components": [{"type": "TestLoadingScreen", "duration": 0.25}]}""");
         Directory.CreateDirectory(Path.Combine(_content, "StreamingAssets"));
         File.WriteAllBytes(Path.Combine(_content, "StreamingAssets", Lesson), [1, 2, 3, 4, 5, 6, 7, 8]);

@@ -3,18 +3,26 @@ namespace Kiv.Framework.Tests.Visual;
 /// <summary>Files of the repository's own content, for tests that run on what the product ships.</summary>
 internal static class ShippedContent
 {
-    public static byte[] Read(string relativePath) => File.ReadAllBytes(PathOf(relativePath));
-
-    /// <summary>The full path of a file or folder of the repository's content.</summary>
-    public static string PathOf(string relativePath)
+    /// <summary>The repository's content folder.</summary>
+    public static string Folder
     {
-        for (var folder = new DirectoryInfo(AppContext.BaseDirectory); folder is not null; folder = folder.Parent)
+        get
         {
-            var path = Path.Combine(folder.FullName, "content", relativePath);
-            if (File.Exists(Path.Combine(folder.FullName, "Kiv.sln")) && Path.Exists(path))
-                return path;
-        }
+            for (var folder = new DirectoryInfo(AppContext.BaseDirectory); folder is not null; folder = folder.Parent)
+            {
+                if (File.Exists(Path.Combine(folder.FullName, "Kiv.sln")) && Directory.Exists(Path.Combine(folder.FullName, "content")))
+                    return Path.Combine(folder.FullName, "content");
+            }
 
-        throw new FileNotFoundException("The repository's content has no " + relativePath + " above " + AppContext.BaseDirectory);
+            throw new DirectoryNotFoundException("No repository content folder above " + AppContext.BaseDirectory);
+        }
+    }
+
+    public static byte[] Read(string relativePath)
+    {
+        var path = Path.Combine(Folder, relativePath);
+        if (!File.Exists(path))
+            throw new FileNotFoundException("The repository's content has no " + relativePath + " in " + Folder);
+        return File.ReadAllBytes(path);
     }
 }
