@@ -10,8 +10,10 @@ namespace KivUtils.Interface.Android;
 /// </summary>
 public abstract class FileDownloadList : IDownloadList
 {
+    /// <summary>The files' names.</summary>
     public string[] fileNames = [];
 
+    /// <summary>The files' sizes in bytes, by the same index.</summary>
     public long[] fileSizeInBytes = [];
 
     public override string[] getFileNames() => fileNames;

@@ -34,18 +34,25 @@ public sealed class FullscreenPlayer : Behaviour
     /// <summary>The control bar; its object is shown or hidden as a whole.</summary>
     public UiImage? buttonFrame;
 
+    /// <summary>On the control bar: plays (shown while the video does not play).</summary>
     public UiButton? playButton;
 
+    /// <summary>On the control bar: pauses (shown while the video plays).</summary>
     public UiButton? pauseButton;
 
+    /// <summary>On the control bar: stops and closes the video.</summary>
     public UiButton? stopButton;
 
+    /// <summary>Back: the pointer handler of a clickable object with a collider.</summary>
     public MouseEventSystem? backButton;
 
+    /// <summary>Skip: the pointer handler of a clickable object with a collider; shown for skippable videos.</summary>
     public MouseEventSystem? skipButton;
 
+    /// <summary>Shown with restart instead of back and skip: goes on as if the video had ended.</summary>
     public UiButton? continueButton;
 
+    /// <summary>Shown with continue: runs what came before the video again.</summary>
     public UiButton? restartButton;
 
     /// <summary>The video's own volume, 0 to 1.</summary>
@@ -57,30 +64,41 @@ public sealed class FullscreenPlayer : Behaviour
     /// <summary>The video picture: black while no video is loaded, white (untinted) while one plays.</summary>
     public UiImage? display;
 
+    /// <summary>Decides where to go; a <see cref="DefaultVideoPlayerNavigator"/> is added when none is set.</summary>
     public VideoPlayerNavigator? navigator;
 
     /// <summary>The playback component on the player's object.</summary>
     public VideoPlayback? video;
 
     /// <summary>The playback of the open video once it is ready; null while none is.</summary>
+    [NonSerialized]
     public VideoPlayback? mediaPlayer;
 
+    /// <summary>Copies may be made (and cleaned up) when the settings ask for playing from the file system.</summary>
+    [NonSerialized]
     public bool UsesTempFiles;
 
     /// <summary>The record being played.</summary>
+    [NonSerialized]
     public MovieConfig? config;
 
     /// <summary>Buttons and keys are accepted; the first accepted action turns it off until the next video loads.</summary>
+    [NonSerialized]
     public bool canClick;
 
+    /// <summary>The user's settings (movie volume, playback mode); none when the scene runs without the product's start-up.</summary>
+    [NonSerialized]
     public ISettings? settings;
 
     /// <summary>The user is dragging the seek bar.</summary>
+    [NonSerialized]
     public bool seeking;
 
     /// <summary>The navigation into this scene has completed; until then the keyboard cannot end a video.</summary>
+    [NonSerialized]
     public bool sceneLoadFinished;
 
+    /// <summary>The scene's monitor, which the loading screen waits for; marked ready once the video is opened.</summary>
     [Serialized]
     private SceneInitMonitor? _sceneInitMonitor;
 

@@ -19,6 +19,7 @@ public sealed class VideoControlElement : Behaviour
     /// <summary>Where the control is out of view; must differ from <see cref="visiblePosition"/>.</summary>
     public Vector3 hiddenPosition;
 
+    /// <summary>Whether the control is (or is going) in view.</summary>
     public bool showing = true;
 
     /// <summary>The running move.</summary>

@@ -8,6 +8,7 @@ namespace KivUtils.Interface.Video;
 /// <summary>Slides the video scene's controls out of view after a while without pointer activity, and back in when the pointer moves or a button is held.</summary>
 public sealed class VideoControlsManager : Behaviour
 {
+    /// <summary>The controls that slide.</summary>
     public VideoControlElement[] elements = [];
 
     /// <summary>Seconds for a control to travel its whole way.</summary>
@@ -17,8 +18,10 @@ public sealed class VideoControlsManager : Behaviour
     public float inputDelay = 4.0f;
 
     /// <summary>Engine time of the last pointer activity.</summary>
+    [NonSerialized]
     public float lastInput;
 
+    [NonSerialized]
     public Vector3 lastMousePosition;
 
     private static Vector3 PointerPosition => KIVCam.Instance is { } cam && cam.Exists() ? cam.mousePosition : Input.MousePosition;

@@ -19,18 +19,25 @@ public sealed class VideoDownloader : DuplicateSafeComponent<VideoDownloader>
         COULD_NOT_VERIFY = 4,
     }
 
+    /// <summary>Set with the scene; nothing reads it.</summary>
     public IDownloadList? downloadList;
 
+    /// <summary>Set with the scene; nothing reads it.</summary>
     public UiText? statusText;
 
+    /// <summary>Set with the scene; nothing reads it.</summary>
     public UiSlider? progressBar;
 
+    /// <summary>Set with the scene; nothing reads it.</summary>
     public List<string> filesToDownload = [];
 
+    /// <summary>Set with the scene; nothing reads it.</summary>
     public long totalBytes;
 
+    /// <summary>Set with the scene; nothing reads it.</summary>
     public long downloadedBytes;
 
+    /// <summary>Set with the scene; nothing reads it.</summary>
     public bool isDownloading;
 
     /// <summary>The state of the offline videos for this run; nothing changes it.</summary>

@@ -9,6 +9,7 @@ namespace KivUtils.Interface.Video;
 public abstract class VideoPlayerNavigator : Behaviour
 {
     /// <summary>The record being played; handed over by the player with each record it takes.</summary>
+    [NonSerialized]
     public MovieConfig? config;
 
     public abstract void doSkip();

@@ -7,8 +7,10 @@ namespace KivUtils.Interface.Video;
 /// <summary>Shows where the player's video is and how long it lasts ("0:07 / 0:14") on the control bar, for the grown-up beside the child.</summary>
 public sealed class VideoTimeLabel : Behaviour
 {
+    /// <summary>The player whose video is timed.</summary>
     public FullscreenPlayer? player;
 
+    /// <summary>Where the time is written.</summary>
     public UiText? label;
 
     protected override void OnLateUpdate()

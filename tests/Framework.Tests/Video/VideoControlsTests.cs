@@ -11,8 +11,17 @@ public sealed class VideoControlsTests : IDisposable
 
     public VideoControlsTests()
     {
-        VideoStage.LessonRecord();
-        _stage.OpenAndPlay();
+        try
+        {
+            VideoStage.LessonRecord();
+            _stage.OpenAndPlay();
+        }
+        catch
+        {
+            // xunit disposes of no test class whose constructor failed, and the next test needs the engine gone.
+            _stage.Dispose();
+            throw;
+        }
     }
 
     public void Dispose() => _stage.Dispose();

@@ -41,7 +41,7 @@ internal sealed class VideoStage : IDisposable
         foreach (var scene in scenes)
             File.WriteAllText(Path.Combine(_content, "Scenes", scene + ".scene.json"), """{"objects": []}""");
         Directory.CreateDirectory(Path.Combine(_content, "Resources", "Templates"));
-        foreach (var shared in new[] { "Pictures", "Fonts" })
+        foreach (var shared in new[] { "Pictures", "Fonts", "Sounds" })
             Directory.CreateSymbolicLink(Path.Combine(_content, "Resources", shared), Path.Combine(ShippedContent.Folder, "Resources/" + shared));
         File.WriteAllText(Path.Combine(_content, "Resources", "Templates", "LoadingScreen.json"), """{"name": "LoadingScreen", "components": [{"type": "TestLoadingScreen", "duration": 0.25}]}""");
         Directory.CreateDirectory(Path.Combine(_content, "StreamingAssets"));
@@ -50,14 +50,23 @@ internal sealed class VideoStage : IDisposable
         File.WriteAllBytes(Path.Combine(_content, "StreamingAssets", Empty), []);
 
         Host = new HeadlessHost(_content, arguments: arguments);
-        ((HeadlessVideoBackend)Host.Engine.GetOrAddSystem<VideoSystem>().Backend).Length = videoSeconds;
-        ProductSettings.Configure(new Dictionary<string, string> { [Crypto.KeySettingName] = "St4ge-k3" });
-        var config = new SceneObject("CONFIG").AddComponent<ProductConfig>();
-        config.SAVEFILE_FOLDER_NAME = "VideoStage";
-        config.SETTINGS_FILE_NAME = "settings";
-        SettingsFactory.SetSettingsReference(SaveDataManager.getInstance());
-        FullscreenPlayer.isDebug = false;
-        Host.LoadScene("Start");
+        try
+        {
+            ((HeadlessVideoBackend)Host.Engine.GetOrAddSystem<VideoSystem>().Backend).Length = videoSeconds;
+            ProductSettings.Configure(new Dictionary<string, string> { [Crypto.KeySettingName] = "St4ge-k3" });
+            var config = new SceneObject("CONFIG").AddComponent<ProductConfig>();
+            config.SAVEFILE_FOLDER_NAME = "VideoStage";
+            config.SETTINGS_FILE_NAME = "settings";
+            SettingsFactory.SetSettingsReference(SaveDataManager.getInstance());
+            FullscreenPlayer.isDebug = false;
+            Host.LoadScene("Start");
+        }
+        catch
+        {
+            // A stage that could not be set up is not disposed of by its test, and the next test needs the engine gone.
+            Dispose();
+            throw;
+        }
     }
 
     public HeadlessHost Host { get; }
