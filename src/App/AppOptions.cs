@@ -27,6 +27,7 @@ internal sealed record AppOptions
         Product arguments are words without "--" (everything after "--" too); the product reads them:
           disable_connectivity  take the network as reachable without checking it
           disable_ssl           accept every server certificate (only to diagnose a network problem)
+          video=NAME.mp4        the file the video scene plays when it is started on its own (--scene VideoPlayer)
         Exit codes: 0 done; 1 the content is not right or the run failed; 2 a bad option or a folder that cannot be used; 3 no window.
         """;
 
