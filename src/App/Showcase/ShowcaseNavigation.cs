@@ -2,6 +2,7 @@ using Kiv.Engine.Content;
 using Kiv.Engine.Core;
 using Kiv.Engine.Input;
 using Kiv.Engine.Ui;
+using KivUtils.Interface;
 using KivUtils.Interface.Navigation;
 
 namespace Kiv.Launcher.Showcase;
@@ -28,7 +29,7 @@ public sealed class ShowcaseNavigation : Behaviour
     protected override void OnStart()
     {
         if (LoadingScreen is not null)
-            Navigator.getInstance().setLoadingScreenTemplate<ShowcaseLoadingScreen>(LoadingScreen);
+            Navigator.getInstance().setLoadingScreenTemplate<LoadingScreen>(LoadingScreen);
     }
 
     protected override void OnUpdate()

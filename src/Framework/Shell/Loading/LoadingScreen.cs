@@ -48,6 +48,9 @@ public sealed class LoadingScreen : Behaviour, ILoadingScreen
 
     public Color textOutlineColor = Color.White;
 
+    /// <summary>Shows the waiting text on every load, not only when the navigator asks for it.</summary>
+    public bool showText;
+
     private WorldText? _textMesh;
 
     public event Action<ILoadingScreen, int>? FadeDone;
@@ -68,6 +71,8 @@ public sealed class LoadingScreen : Behaviour, ILoadingScreen
         var config = LoadingScreenTextConfig.GetConfig();
         var layer = bg?.SortingLayer ?? AnimatedSprite()?.SortingLayer ?? characters.FirstOrDefault(c => c is not null)?.SortingLayer
             ?? throw new InvalidOperationException("No sprite renderer to copy sorting layer from");
+        if (_textMesh.Exists())
+            _textMesh.SceneObject.DestroyNow();
         var holder = new SceneObject(TextObjectName);
         holder.Placement.SetParent(Placement, keepWorldPlacement: false);
         _textMesh = holder.AddComponent<WorldText>();
@@ -119,6 +124,8 @@ public sealed class LoadingScreen : Behaviour, ILoadingScreen
         if (AnimatedSprite() is { } animated)
             animated.Color = clear;
         SceneObject.KeepAcrossLoads();
+        if (showText)
+            ShowLoadingText();
     }
 
     protected override void OnUpdate()
