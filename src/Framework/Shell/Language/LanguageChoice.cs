@@ -52,8 +52,9 @@ public static class LanguageChoice
     {
         var language = Languages.FirstOrDefault(l => l.Code == code)
             ?? throw new ArgumentException("There is no language \"" + code + "\".", nameof(code));
-        SettingsFactory.Settings?.SetCustom(FlagName, code);
+        // Switched first: what the settings remember counts as current until this run chose.
         Switch(language);
+        SettingsFactory.Settings?.SetCustom(FlagName, code);
     }
 
     /// <summary>Makes <paramref name="table"/> current for this run, without remembering it.</summary>
