@@ -45,7 +45,7 @@ public sealed class ShowcaseNavigation : Behaviour
             _shownFor = 0;
             Navigator.getInstance().LoadLevel(NextScene);
         }
-        else if (PointerScene.Length > 0 && Input.GetKeyDown(KeyCode.P))
+        else if (PointerScene.Length > 0 && Input.GetKeyDown(KeyCode.P) && !editing)
         {
             _shownFor = 0;
             Navigator.getInstance().LoadLevel(PointerScene);

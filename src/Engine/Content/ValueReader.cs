@@ -48,6 +48,8 @@ internal sealed class ValueReader(string file, string objectPath, Func<string, S
             return ReadColor(value, field, out result);
         if (type == typeof(SceneObject))
             return ReadObjectReference(value, field, out result);
+        if (type == typeof(Placement))
+            return ReadPlacementReference(value, field, out result);
         if (typeof(Component).IsAssignableFrom(type))
             return ReadComponentReference(value, type, field, out result);
         if (AssetKinds.IsAsset(type))
@@ -193,6 +195,12 @@ internal sealed class ValueReader(string file, string objectPath, Func<string, S
         if (!TryGetReference(value, field, out var target, out _))
             return false;
         return Ok(target, out result);
+    }
+
+    private bool ReadPlacementReference(JsonElement value, string field, out object? result)
+    {
+        result = null;
+        return TryGetReference(value, field, out var target, out _) && Ok(target!.Placement, out result);
     }
 
     private bool ReadComponentReference(JsonElement value, Type type, string field, out object? result)

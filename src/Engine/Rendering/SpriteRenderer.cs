@@ -14,6 +14,15 @@ public sealed class SpriteRenderer : Renderer
 
     public bool FlipY;
 
+    /// <summary>How the sprite is drawn; null draws it as it is.</summary>
+    public Material? Material;
+
+    /// <summary>How grey the sprite is drawn, from 0 (its own colours) to 1 (grey): the amount of a grayscale material, else 0.</summary>
+    public float GrayscaleAmount => Material is { Shader: { Effect: ShaderEffect.Grayscale } shader } material
+        && material.GetFloat(shader.AmountProperty) is var amount && !float.IsNaN(amount)
+            ? Math.Clamp(amount, 0f, 1f)
+            : 0f;
+
     /// <summary>The sprite's size in world units after the object's scale, or zero without a sprite.</summary>
     public Vector2 WorldSize
     {

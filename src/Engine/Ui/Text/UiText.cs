@@ -19,7 +19,14 @@ public sealed class UiText : UiGraphic
     /// <summary>The font; null uses <see cref="DefaultFont"/>.</summary>
     public FontAsset? Font;
 
+    /// <summary>The font size; with <see cref="BestFit"/>, the largest size the text may take.</summary>
     public float FontSize = 36f;
+
+    /// <summary>Shrinks the text, down to <see cref="MinFontSize"/>, until it fits its element's rectangle.</summary>
+    public bool BestFit;
+
+    /// <summary>The smallest size <see cref="BestFit"/> shrinks the text to; text that does not fit even then overflows.</summary>
+    public float MinFontSize = 10f;
 
     public TextAlignment Alignment = TextAlignment.TopLeft;
 
@@ -40,8 +47,9 @@ public sealed class UiText : UiGraphic
     private (string Text, bool Rich)? _parsedFrom;
     private string _shown = "";
     private TextLink[] _links = [];
-    private (string Text, FontAsset? Font, float Size, float PixelsPerUnit, Vector2 Box, TextAlignment Alignment, bool Wrap)? _laidOutFrom;
+    private (string Text, FontAsset? Font, float Size, float MinSize, bool Fit, float PixelsPerUnit, Vector2 Box, TextAlignment Alignment, bool Wrap)? _laidOutFrom;
     private TextLayout? _layout;
+    private float _usedFontSize;
     private bool _reportedNoFont;
 
     /// <summary>
@@ -101,7 +109,7 @@ public sealed class UiText : UiGraphic
         var font = EffectiveFont;
         var box = UiLayout.Resolve(SceneObject).LayoutRect.Size;
         var pixelsPerUnit = Vector2.Distance(ElementToScreenPoint(Vector2.UnitY), ElementToScreenPoint(Vector2.Zero));
-        var key = (shown, font, FontSize, pixelsPerUnit, box, Alignment, WordWrap);
+        var key = (shown, font, FontSize, MinFontSize, BestFit, pixelsPerUnit, box, Alignment, WordWrap);
         if (_layout is not null && _laidOutFrom == key)
             return _layout;
         if (font is null && !_reportedNoFont)
@@ -110,9 +118,23 @@ public sealed class UiText : UiGraphic
             EngineLog.Warning($"UiText on \"{Name}\" has no font, and the product has none under Resources/Fonts; its text cannot be measured.");
         }
 
-        _layout = TextLayouter.Build(shown, font is null ? null : FontMetrics.For(font), FontSize, pixelsPerUnit, box, Alignment, WordWrap);
+        var metrics = font is null ? null : FontMetrics.For(font);
+        _layout = BestFit
+            ? TextLayouter.BuildBestFit(shown, metrics, FontSize, MinFontSize, pixelsPerUnit, box, Alignment, WordWrap)
+            : TextLayouter.Build(shown, metrics, FontSize, pixelsPerUnit, box, Alignment, WordWrap);
         _laidOutFrom = key;
+        _usedFontSize = pixelsPerUnit > 0f ? _layout.PixelSize / pixelsPerUnit : FontSize;
         return _layout;
+    }
+
+    /// <summary>The font size the text is laid out at now, in the element's units: <see cref="FontSize"/>, or smaller when <see cref="BestFit"/> shrank it.</summary>
+    public float UsedFontSize
+    {
+        get
+        {
+            Layout();
+            return _usedFontSize;
+        }
     }
 
     /// <summary>
