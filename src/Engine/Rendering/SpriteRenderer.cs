@@ -6,12 +6,16 @@ namespace Kiv.Engine.Rendering;
 /// <summary>Draws a sprite at its object's placement, tinted by <see cref="Color"/>, optionally mirrored.</summary>
 public sealed class SpriteRenderer : Renderer
 {
+    /// <summary>The picture drawn; none draws nothing.</summary>
     public Sprite? Sprite;
 
+    /// <summary>Multiplies the picture's colours; white leaves them as they are.</summary>
     public Color Color = Color.White;
 
+    /// <summary>Mirrors the picture left to right.</summary>
     public bool FlipX;
 
+    /// <summary>Mirrors the picture top to bottom.</summary>
     public bool FlipY;
 
     /// <summary>How the sprite is drawn; null draws it as it is.</summary>

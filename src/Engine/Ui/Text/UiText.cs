@@ -14,6 +14,7 @@ namespace Kiv.Engine.Ui;
 /// </summary>
 public sealed class UiText : UiGraphic
 {
+    /// <summary>The text shown; with richText, &lt;link="ID"&gt;…&lt;/link&gt; marks a part that can be clicked.</summary>
     public string Text = "";
 
     /// <summary>The font; null uses <see cref="DefaultFont"/>.</summary>
@@ -28,6 +29,7 @@ public sealed class UiText : UiGraphic
     /// <summary>The smallest size <see cref="BestFit"/> shrinks the text to; text that does not fit even then overflows.</summary>
     public float MinFontSize = 10f;
 
+    /// <summary>Where the text sits in the element's rectangle.</summary>
     public TextAlignment Alignment = TextAlignment.TopLeft;
 
     /// <summary>Breaks lines between words so they fit the element's width.</summary>
@@ -39,6 +41,7 @@ public sealed class UiText : UiGraphic
     /// <summary>Outline thickness in canvas units; zero draws none.</summary>
     public float OutlineWidth;
 
+    /// <summary>The colour of the outline.</summary>
     public Color OutlineColor = Color.Black;
 
     /// <summary>The colour of link runs (tinted and faded with the text); they are underlined in it too.</summary>
