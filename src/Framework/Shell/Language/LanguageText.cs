@@ -9,6 +9,7 @@ namespace KivUtils.Interface;
 /// </summary>
 public sealed class LanguageText : Behaviour
 {
+    /// <summary>The label of the text in the language tables.</summary>
     public string Label = "";
 
     private UiText? _text;

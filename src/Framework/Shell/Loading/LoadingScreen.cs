@@ -33,8 +33,10 @@ public sealed class LoadingScreen : Behaviour, ILoadingScreen
     /// <summary>Seconds of one fade.</summary>
     public float duration = 0.5f;
 
+    /// <summary>The background picture; its fade decides when the screen is done.</summary>
     public SpriteRenderer? bg;
 
+    /// <summary>Character pictures, fading with the background.</summary>
     public SpriteRenderer[] characters = [];
 
     /// <summary>An optional animated picture: a sprite renderer on it fades with the rest.</summary>
@@ -46,6 +48,7 @@ public sealed class LoadingScreen : Behaviour, ILoadingScreen
     /// <summary>Outline of the waiting text in reference pixels (zero: none); it fades with the text.</summary>
     public float textOutlineWidth;
 
+    /// <summary>The colour of the waiting text's outline.</summary>
     public Color textOutlineColor = Color.White;
 
     /// <summary>Shows the waiting text on every load, not only when the navigator asks for it.</summary>

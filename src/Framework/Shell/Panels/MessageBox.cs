@@ -34,15 +34,19 @@ public sealed class MessageBox : InterfaceCanvasElement
         OK = 2,
     }
 
+    /// <summary>Answers yes; shown for questions.</summary>
     public UiButton? yesButton;
 
+    /// <summary>Answers no; shown for questions.</summary>
     public UiButton? noButton;
 
+    /// <summary>Answers a notice.</summary>
     public UiButton? okButton;
 
     /// <summary>Shows the message.</summary>
     public UiText? textField;
 
+    /// <summary>The kind of box now shown.</summary>
     public MessageBoxType currentType;
 
     /// <summary>The message with the marker still in it.</summary>

@@ -16,6 +16,7 @@ public sealed class SettingsCanvas : InterfaceCanvasElement
 {
     private const float CloseAfterApplySeconds = 0.1f;
 
+    /// <summary>The picture quality; its options are the engine's quality level names.</summary>
     public TextOptionsUI? QualityTextOption;
 
     /// <summary>How videos are played; its object may be switched off in the panel.</summary>
@@ -24,16 +25,22 @@ public sealed class SettingsCanvas : InterfaceCanvasElement
     /// <summary>The language of the framework's texts; optional.</summary>
     public TextOptionsUI? LanguageOption;
 
+    /// <summary>Closes the panel without saving.</summary>
     public UiButton? CloseButton;
 
+    /// <summary>Saves the choices and closes the panel.</summary>
     public UiButton? ApplyButton;
 
+    /// <summary>Hidden: progress is not reset from this panel.</summary>
     public UiButton? ResetProgressButton;
 
+    /// <summary>The background volume; its row is hidden and apply saves the value it was made with.</summary>
     public UiSlider? MusicVolumeSlider;
 
+    /// <summary>The volume of sound effects.</summary>
     public UiSlider? SFXVolumeSlider;
 
+    /// <summary>The volume of spoken words.</summary>
     public UiSlider? VoiceVolumeSlider;
 
     /// <summary>Not read by the panel.</summary>

@@ -16,13 +16,14 @@ public sealed class TextLinkHandler : Behaviour, IPointerClickHandler
     /// <summary>The product setting that holds the maker's support page.</summary>
     public const string SupportPageSetting = "supportPageUrl";
 
+    /// <summary>Links whose identifier starts with this open <see cref="URL"/>.</summary>
     public string LinkID = "SUPPORT_LINK_ID";
 
-    /// <summary>The page to open; empty takes the address from the product setting <see cref="URLSetting"/>.</summary>
+    /// <summary>The page to open; empty takes the address from the product setting <see cref="AddressSetting"/>.</summary>
     public string URL = "";
 
     /// <summary>The product setting that gives <see cref="URL"/> when the object does not.</summary>
-    public string URLSetting = SupportPageSetting;
+    public string AddressSetting = SupportPageSetting;
 
     /// <summary>Where to say that the page cannot be opened while the program is offline.</summary>
     public MessageBox? offlineNotice;
@@ -47,9 +48,9 @@ public sealed class TextLinkHandler : Behaviour, IPointerClickHandler
     {
         _tmpTextBox = GetComponent<UiText>() ?? throw new InvalidOperationException("TextLinkHandler on \"" + Name + "\" needs a UiText on the same object.");
         if (URL.Length == 0)
-            URL = ProductSettings.GetOrDefault(URLSetting, "");
+            URL = ProductSettings.GetOrDefault(AddressSetting, "");
         if (URL.Length == 0)
-            EngineLog.Warning("The link \"" + LinkID + "\" on \"" + Name + "\" has no address: the product setting \"" + URLSetting + "\" is missing.");
+            EngineLog.Warning("The link \"" + LinkID + "\" on \"" + Name + "\" has no address: the product setting \"" + AddressSetting + "\" is missing.");
     }
 
     private void TellOffline()

@@ -9,9 +9,11 @@ namespace KivUtils.Interface.UI;
 /// </summary>
 public sealed class TextOptionsUI : Behaviour
 {
+    /// <summary>Goes to the previous option.</summary>
     [Serialized]
     private UiButton? _leftButton;
 
+    /// <summary>Goes to the next option.</summary>
     [Serialized]
     private UiButton? _rightButton;
 
@@ -19,9 +21,11 @@ public sealed class TextOptionsUI : Behaviour
     [Serialized]
     private UiText? _textElement;
 
+    /// <summary>The choices, usually given by code.</summary>
     [Serialized]
     private string[] _options = [];
 
+    /// <summary>The chosen option's index.</summary>
     [Serialized]
     private int _currentOptionIndex;
 
