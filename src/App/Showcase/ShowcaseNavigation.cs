@@ -36,7 +36,7 @@ public sealed class ShowcaseNavigation : Behaviour
     protected override void OnStart()
     {
         if (LoadingScreen is not null)
-            Navigator.getInstance().setLoadingScreenTemplate<ShowcaseLoadingScreen>(LoadingScreen);
+            Navigator.getInstance().setLoadingScreenTemplate<LoadingScreen>(LoadingScreen);
     }
 
     protected override void OnUpdate()

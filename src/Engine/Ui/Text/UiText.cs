@@ -9,7 +9,7 @@ namespace Kiv.Engine.Ui;
 /// <summary>
 /// Text laid out in its element's rectangle. <see cref="FontSize"/> is in the element's units (canvas units unless a
 /// parent is scaled). With <see cref="RichText"/>,
-/// <c>&lt;link="ID"&gt;…&lt;/link&gt;</c> marks link runs: they are shown as plain text and
+/// <c>&lt;link="ID"&gt;…&lt;/link&gt;</c> marks link runs: they are shown in <see cref="LinkColor"/>, underlined, and
 /// <see cref="FindLinkAt"/> tells which one lies under a screen point.
 /// </summary>
 public sealed class UiText : UiGraphic
@@ -43,6 +43,9 @@ public sealed class UiText : UiGraphic
 
     /// <summary>The colour of the outline.</summary>
     public Color OutlineColor = Color.Black;
+
+    /// <summary>The colour of link runs (tinted and faded with the text); they are underlined in it too.</summary>
+    public Color LinkColor = new(0.08f, 0.4f, 0.85f);
 
     private (string Text, bool Rich)? _parsedFrom;
     private string _shown = "";
@@ -83,6 +86,21 @@ public sealed class UiText : UiGraphic
     }
 
     public FontAsset? EffectiveFont => Font ?? DefaultFont;
+
+    /// <summary>The colour to draw link runs with: <see cref="LinkColor"/> tinted by the state and faded with <see cref="UiGraphic.Color"/>.</summary>
+    public Color LinkDrawColor => LinkColor * StateTint * new Color(1f, 1f, 1f, Color.A);
+
+    /// <summary>The link run covering a character of <see cref="DisplayText"/>, or null.</summary>
+    public TextLink? LinkAt(int index)
+    {
+        foreach (var link in Links)
+        {
+            if (link.Covers(index))
+                return link;
+        }
+
+        return null;
+    }
 
     /// <summary>
     /// The shown text laid out in the element's current size, measured at the pixel size it has on the screen now;
@@ -129,15 +147,7 @@ public sealed class UiText : UiGraphic
     public string? FindLinkAt(Vector2 screenPoint, Camera? camera = null)
     {
         var index = CharacterAt(screenPoint, camera);
-        if (index < 0)
-            return null;
-        foreach (var link in Links)
-        {
-            if (link.Covers(index))
-                return link.Id;
-        }
-
-        return null;
+        return index < 0 ? null : LinkAt(index)?.Id;
     }
 
     /// <summary>The index in <see cref="DisplayText"/> of the character under a screen point, or -1.</summary>

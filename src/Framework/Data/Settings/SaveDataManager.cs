@@ -171,6 +171,8 @@ public sealed class SaveDataManager : ISettings
         return false;
     }
 
+    public bool HasCustom(string name) => _saveFile.HasFlag(name);
+
     private static bool IsStoredType(Type type) => type == typeof(string) || type == typeof(int) || type == typeof(bool) || type == typeof(float);
 
     private static ArgumentException CustomTypeError() => new("Invalid type for custom flag, it can be string, int, bool or float!");
