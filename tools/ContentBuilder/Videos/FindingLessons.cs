@@ -50,7 +50,7 @@ public static class FindingLessons
         var y = Motion.Mix(SecondBush.Y + 30, 430, found) + (time > cues.Start(5) ? 40 * Motion.Sway(time - cues.Start(5), 2) : 0);
         Things.Butterfly(canvas, x, y, 1.4f, Palette.Purple, Palette.Pink, found > 0 ? flap : 1);
         foreach (var bush in new[] { FirstBush, SecondBush })
-            Layers.Faded(canvas, seeThrough ? 0.45f : 1, () => Bush(canvas, bush.X, bush.Y + 150));
+            Layers.Faded(canvas, seeThrough ? 0.3f : 1, () => Bush(canvas, bush.X, bush.Y + 150));
         if (time > cues.Start(4))
             Celebration.Sparkles(canvas, x, y, 180, time, cues.Start(4) + 0.3, seed: 9);
     }

@@ -66,13 +66,13 @@ public static class GameFilms
             var pop = Motion.Back(time, 0.15, 0.6);
             if (pop > 0)
             {
-                using (Layers.Around(canvas, 1160, 620, pop))
+                using (Layers.Around(canvas, 1170, 620, pop))
                 {
-                    TitlePanel.Box(canvas, new SKRect(660, 330, 1660, 910), 70);
-                    Style.Words(canvas, studio.Bold, VideoWords.LostTitle, 1160, 515, 100);
+                    TitlePanel.Box(canvas, new SKRect(630, 330, 1710, 910), 70);
+                    Style.Words(canvas, studio.Bold, VideoWords.LostTitle, 1170, 515, 94);
                     var restart = studio.Picture("Pictures/Shell/restart");
-                    using (Layers.Around(canvas, 1160, 720, Motion.Pulse(time % 1.6, 0.6, 0.12, 0.5)))
-                        canvas.DrawImage(restart, 1160 - restart.Width / 2f, 720 - restart.Height / 2f);
+                    using (Layers.Around(canvas, 1170, 720, Motion.Pulse(time % 1.6, 0.6, 0.12, 0.5)))
+                        canvas.DrawImage(restart, 1170 - restart.Width / 2f, 720 - restart.Height / 2f);
                 }
             }
 
