@@ -15,9 +15,9 @@ public static class Backdrops
     public const int Height = 1080;
 
     public static readonly SKColor Snow = SKColor.Parse("#F4F9FF");
-    public static readonly SKColor Water = SKColor.Parse("#2D8CD6");
-    public static readonly SKColor Sand = SKColor.Parse("#F5D58A");
-    public static readonly SKColor Night = SKColor.Parse("#3A3F9E");
+    private static readonly SKColor Water = SKColor.Parse("#2D8CD6");
+    private static readonly SKColor Sand = SKColor.Parse("#F5D58A");
+    private static readonly SKColor Night = SKColor.Parse("#3A3F9E");
 
     public static void Draw(SKCanvas canvas, Backdrop backdrop, int variant)
     {

@@ -1,9 +1,8 @@
 namespace Kiv.ContentBuilder.Videos;
 
-/// <summary>The robot's parts a child is asked to find, and none.</summary>
+/// <summary>The robot's parts a child is asked to find.</summary>
 public enum RobotPart
 {
-    None,
     Head,
     Trunk,
     Hand,
