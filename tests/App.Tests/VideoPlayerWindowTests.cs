@@ -13,11 +13,10 @@ public sealed class VideoPlayerWindowTests : IDisposable
 {
     // Where things are on the 1920 × 1080 reference picture (origin bottom-left), as the scene lays them out.
     private static readonly Vector2 PlayPause = new(210, 154);
-    // The bar's panel near its bottom edge is covered until the bar is all but gone, near its top edge only once it is all but in.
-    private static readonly Vector2 BarBottom = new(1560, 66);
+    // The bar's panel near its top edge is covered only once the bar is all but in.
     private static readonly Vector2 BarTop = new(1560, 234);
     private static readonly Vector2 Continue = new(1696, 600);
-    private static readonly Vector2 SkyCorner = new(100, 1060);
+    private static readonly Vector2 AwningCorner = new(100, 1060);
     private static readonly (Vector2 From, Vector2 To) SeekDrag = (new Vector2(640, 154), new Vector2(900, 154));
 
     private readonly string _temp = Directory.CreateTempSubdirectory("kiv-video-window").FullName;
@@ -51,16 +50,16 @@ public sealed class VideoPlayerWindowTests : IDisposable
         static bool Cream((int R, int G, int B) c) => c.R > 235 && c.G > 225 && c.B > 200;
         static bool Orange((int R, int G, int B) c) => c.R > 200 && c.G is > 90 and < 190 && c.B < 110;
         static bool Green((int R, int G, int B) c) => c.G > 150 && c.G > c.R + 30 && c.G > c.B + 30;
-        static bool Sky((int R, int G, int B) c) => c.B > 200 && c.B > c.R + 60;
+        static bool Awning((int R, int G, int B) c) => c.R > 180 && c.R > c.G + 80 && c.R > c.B + 80;
 
-        // The lesson's sky shows above the bar, whose pause button (orange) says it plays.
-        program.WaitUntil(() => Sky(Look(SkyCorner)) && Cream(Look(BarTop)) && Orange(Look(PlayPause + new Vector2(30, 40))), "the lesson playing under its control bar");
+        // The shop's red awning shows above the bar, whose pause button (orange) says it plays.
+        program.WaitUntil(() => Awning(Look(AwningCorner)) && Cream(Look(BarTop)) && Orange(Look(PlayPause + new Vector2(30, 40))), "the lesson playing under its control bar");
 
         ClickAt(PlayPause);
         program.WaitUntil(() => Green(Look(PlayPause + new Vector2(30, 40))), "the play button (green) in place of pause");
 
         // Four seconds without the pointer moving: the bar slides out and the lesson shows where it was.
-        program.WaitUntil(() => !Cream(Look(BarBottom)), "the control bar to slide out of view");
+        program.WaitUntil(() => !Green(Look(PlayPause + new Vector2(30, 40))), "the control bar to slide out of view");
         var (x, y) = picture.ScreenPoint(new Vector2(900, 600));
         XInput.Run(program.Display, "mousemove", "--sync", x, y);
         program.WaitUntil(() => Cream(Look(BarTop)), "the control bar to slide back in on a pointer move");

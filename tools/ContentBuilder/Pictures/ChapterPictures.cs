@@ -48,58 +48,10 @@ public static class ChapterPictures
     {
         Scenery.Hill(canvas, Size, Size, 330, 14, 1.2f, SKColors.White);
         Style.GroundShadow(canvas, 235, 352, 60);
-        using var cone = Shapes.Polygon(10, new SKPoint(180, 226), new SKPoint(290, 226), new SKPoint(235, 352));
-        Style.Shape(canvas, cone, SKColor.Parse("#E8A85C"));
-        using (new SKAutoCanvasRestore(canvas))
-        {
-            canvas.ClipPath(cone, antialias: true);
-            using var waffle = Paint.Stroke(SKColor.Parse("#B9783A"), 4);
-            for (var i = -4; i < 6; i++)
-            {
-                canvas.DrawLine(150 + i * 26, 220, 250 + i * 26, 360, waffle);
-                canvas.DrawLine(320 - i * 26, 220, 220 - i * 26, 360, waffle);
-            }
-        }
-
-        Scoop(canvas, 235, 206, Palette.Pink, Sprinkles);
-        Scoop(canvas, 235, 140, Palette.Panel, Dots);
-        Scoop(canvas, 235, 74, Palette.Purple, Stripes);
-    }
-
-    private static void Scoop(SKCanvas canvas, float x, float y, SKColor colour, Action<SKCanvas, float, float> topping)
-    {
-        using var scoop = new SKPath();
-        scoop.AddOval(new SKRect(x - 62, y - 36, x + 62, y + 34));
-        Style.Shape(canvas, scoop, colour);
-        using var restore = new SKAutoCanvasRestore(canvas);
-        canvas.ClipPath(scoop, antialias: true);
-        topping(canvas, x, y);
-    }
-
-    private static void Sprinkles(SKCanvas canvas, float x, float y)
-    {
-        var colours = new[] { Palette.SkyTop, Palette.Sun, Palette.Grass, SKColors.White };
-        var i = 0;
-        foreach (var (dx, dy, turn) in new[] { (-38f, -8f, 30f), (-14f, -22f, -40f), (12f, -6f, 70f), (36f, -20f, 10f), (-24f, 14f, -70f), (24f, 14f, 40f), (0f, 6f, -10f) })
-        {
-            using var sprinkle = Paint.Stroke(colours[i++ % colours.Length], 7);
-            var a = turn * MathF.PI / 180;
-            canvas.DrawLine(x + dx - MathF.Cos(a) * 7, y + dy - MathF.Sin(a) * 7, x + dx + MathF.Cos(a) * 7, y + dy + MathF.Sin(a) * 7, sprinkle);
-        }
-    }
-
-    private static void Dots(SKCanvas canvas, float x, float y)
-    {
-        using var dot = Paint.Fill(SKColor.Parse("#7A4A2A"));
-        foreach (var (dx, dy) in new[] { (-36f, -6f), (-10f, -20f), (20f, -4f), (42f, -18f), (-18f, 16f), (14f, 18f) })
-            canvas.DrawCircle(x + dx, y + dy, 6, dot);
-    }
-
-    private static void Stripes(SKCanvas canvas, float x, float y)
-    {
-        using var stripe = Paint.Stroke(Style.Lighter(Palette.Purple, 0.6f), 9);
-        for (var dx = -80f; dx <= 80; dx += 30)
-            canvas.DrawLine(x + dx, y + 40, x + dx + 44, y - 40, stripe);
+        Things.Cone(canvas, 235, 226);
+        Things.Scoop(canvas, 235, 206, Palette.Pink, Topping.Sprinkles);
+        Things.Scoop(canvas, 235, 140, Palette.Panel, Topping.Dots);
+        Things.Scoop(canvas, 235, 74, Palette.Purple, Topping.Stripes);
     }
 
     // Two cards showing the same apple: a pair.
@@ -115,23 +67,8 @@ public static class ChapterPictures
             Style.Shape(canvas, card, Palette.Panel, shine: false);
             using var border = Paint.Stroke(Palette.PanelBorder, 6);
             canvas.DrawRoundRect(new SKRect(x - 60, 170, x + 60, 346), 16, 16, border);
-            Apple(canvas, x, 268, 50);
+            Things.Apple(canvas, x, 268, 50);
         }
-    }
-
-    private static void Apple(SKCanvas canvas, float x, float y, float r)
-    {
-        using var stalk = Paint.Stroke(SKColor.Parse("#7A4A2A"), 7);
-        canvas.DrawLine(x, y - r * 0.7f, x + r * 0.12f, y - r * 1.15f, stalk);
-        using var leaf = new SKPath();
-        leaf.AddOval(new SKRect(x + r * 0.1f, y - r * 1.25f, x + r * 0.7f, y - r * 0.9f));
-        Style.Shape(canvas, leaf, Palette.Grass, Style.ThinOutline, shine: false);
-        using var apple = new SKPath();
-        apple.AddCircle(x - r * 0.38f, y, r * 0.72f);
-        apple.AddCircle(x + r * 0.38f, y, r * 0.72f);
-        using var whole = apple.Simplify() ?? new SKPath(apple);
-        Style.Shape(canvas, whole, Palette.Red);
-        Style.Face(canvas, x, y + r * 0.05f, r * 0.6f);
     }
 
     private static void Magnifier(SKCanvas canvas)
@@ -152,7 +89,7 @@ public static class ChapterPictures
         using (new SKAutoCanvasRestore(canvas))
         {
             canvas.ClipPath(glass, antialias: true);
-            Butterfly(canvas, 232, 226, 1.15f);
+            Things.Butterfly(canvas, 232, 226, 1.15f, Palette.Purple, Palette.Pink);
         }
 
         using var rim = Paint.Stroke(Palette.Text, 18);
@@ -160,35 +97,6 @@ public static class ChapterPictures
         using var rimLight = Paint.Stroke(Style.Lighter(Palette.Text, 0.5f), 5);
         canvas.DrawArc(new SKRect(154, 142, 310, 298), 190, 70, false, rimLight);
         Style.Shine(canvas, glass);
-    }
-
-    private static void Butterfly(SKCanvas canvas, float x, float y, float scale)
-    {
-        using var restore = new SKAutoCanvasRestore(canvas);
-        canvas.Translate(x, y);
-        canvas.Scale(scale);
-        foreach (var side in new[] { -1f, 1f })
-        {
-            using var upper = new SKPath();
-            upper.AddOval(new SKRect(-26, -30, 26, 20));
-            upper.Transform(SKMatrix.CreateRotationDegrees(side * 30).PostConcat(SKMatrix.CreateTranslation(side * 30, -16)));
-            Style.Shape(canvas, upper, Palette.Purple, Style.ThinOutline);
-            using var lower = new SKPath();
-            lower.AddOval(new SKRect(-18, -18, 18, 18));
-            lower.Transform(SKMatrix.CreateTranslation(side * 24, 22));
-            Style.Shape(canvas, lower, Palette.Pink, Style.ThinOutline);
-            using var spot = Paint.Fill(Palette.Sun);
-            canvas.DrawCircle(side * 34, -20, 9, spot);
-            using var feeler = Paint.Stroke(Palette.Ink, 3);
-            canvas.DrawLine(side * 3, -28, side * 14, -50, feeler);
-            using var tip = Paint.Fill(Palette.Ink);
-            canvas.DrawCircle(side * 14, -50, 4, tip);
-        }
-
-        using var body = new SKPath();
-        body.AddRoundRect(new SKRect(-8, -30, 8, 40), 8, 8);
-        Style.Shape(canvas, body, Palette.Ink, 0, shine: false);
-        Style.Eyes(canvas, 0, -22, 14);
     }
 
     private static void Rocket(SKCanvas canvas)

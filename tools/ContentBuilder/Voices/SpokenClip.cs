@@ -20,13 +20,8 @@ public static class SpokenClip
         var work = Directory.CreateTempSubdirectory("kiv-voice-");
         try
         {
-            var raw = Path.Combine(work.FullName, "raw.wav");
             var clean = Path.Combine(work.FullName, "clean.wav");
-            ExternalTool.Run("espeak-ng", "-v", "ro", "-p", Pitch, "-s", WordsPerMinute, "-w", raw, words);
-            // Trimming from both ends (silence, reversed, silence, reversed) leaves a short, even margin; -R keeps the
-            // dither the same on every run, so a rebuild writes the same bytes.
-            ExternalTool.Run("sox", "-R", raw, clean, "highpass", "90", "silence", "1", "0.01", "-45d", "reverse", "silence", "1", "0.01", "-45d", "reverse",
-                "pad", "0.05", "0.1");
+            Speak(words, clean);
             Clip.Finish(context, path, clean, Loudness.Voice, quality: 3);
         }
         finally
@@ -37,5 +32,23 @@ public static class SpokenClip
         var text = context.OutputPath(Path.Combine("Resources", path + ".txt"));
         File.WriteAllText(text, words, new UTF8Encoding(false));
         context.Wrote(text);
+    }
+
+    /// <summary>Speaks the words into <paramref name="wav"/> (espeak-ng's rate, mono), cleaned but not yet brought to a loudness.</summary>
+    public static void Speak(string words, string wav)
+    {
+        var raw = wav + ".raw.wav";
+        try
+        {
+            ExternalTool.Run("espeak-ng", "-v", "ro", "-p", Pitch, "-s", WordsPerMinute, "-w", raw, words);
+            // Trimming from both ends (silence, reversed, silence, reversed) leaves a short, even margin; -R keeps the
+            // dither the same on every run, so a rebuild writes the same bytes.
+            ExternalTool.Run("sox", "-R", raw, wav, "highpass", "90", "silence", "1", "0.01", "-45d", "reverse", "silence", "1", "0.01", "-45d", "reverse",
+                "pad", "0.05", "0.1");
+        }
+        finally
+        {
+            File.Delete(raw);
+        }
     }
 }
