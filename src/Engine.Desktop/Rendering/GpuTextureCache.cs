@@ -5,15 +5,16 @@ using EngineTexture = Kiv.Engine.Rendering.Texture;
 namespace Kiv.Engine.Desktop.Rendering;
 
 /// <summary>
-/// The GPU copies of the engine's textures: uploaded when first drawn, uploaded again when their pixels change,
-/// freed when the engine unloads them. Everything here runs on the game thread except the release notice, which is queued.
+/// The GPU copies of the engine's textures: uploaded ahead (behind a loading screen) or when first drawn, uploaded again
+/// when their pixels change, freed when the engine unloads them. The pixels go up in the premultiplied form the batch
+/// blends, which the texture made ahead where it could. Everything here runs on the game thread except the release
+/// notice, which is queued.
 /// </summary>
 internal sealed class GpuTextureCache : IDisposable
 {
     private readonly GraphicsDevice _device;
     private readonly HashSet<EngineTexture> _uploaded = [];
     private readonly ConcurrentQueue<EngineTexture> _released = new();
-    private byte[] _scratch = [];
 
     public GpuTextureCache(GraphicsDevice device)
     {
@@ -44,9 +45,10 @@ internal sealed class GpuTextureCache : IDisposable
                 texture.Released += OnReleased;
         }
 
-        gpu.SetData(Premultiplied(texture.Pixels));
+        gpu.SetData(texture.TakeUploadForm(out var version));
+        texture.Uploaded(version);
         UploadCount++;
-        texture.GpuHandle = new GpuTexture(gpu, texture.Version);
+        texture.GpuHandle = new GpuTexture(gpu, version);
         return gpu;
     }
 
@@ -75,23 +77,6 @@ internal sealed class GpuTextureCache : IDisposable
         if (texture.GpuHandle is GpuTexture gpu)
             gpu.Texture.Dispose();
         texture.GpuHandle = null;
-    }
-
-    // The batch blends premultiplied colours, as the font atlases are; pictures are stored straight.
-    private byte[] Premultiplied(byte[] pixels)
-    {
-        if (_scratch.Length != pixels.Length)
-            _scratch = new byte[pixels.Length];
-        for (var i = 0; i < pixels.Length; i += 4)
-        {
-            var alpha = pixels[i + 3];
-            _scratch[i] = (byte)((pixels[i] * alpha + 127) / 255);
-            _scratch[i + 1] = (byte)((pixels[i + 1] * alpha + 127) / 255);
-            _scratch[i + 2] = (byte)((pixels[i + 2] * alpha + 127) / 255);
-            _scratch[i + 3] = alpha;
-        }
-
-        return _scratch;
     }
 
     private sealed record GpuTexture(Texture2D Texture, int Version);

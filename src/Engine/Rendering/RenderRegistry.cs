@@ -35,8 +35,21 @@ public sealed class RenderRegistry : EngineSystem
     internal void Add(Renderer renderer)
     {
         renderer.CreationOrder = _nextCreationOrder++;
+        renderer.RegistryIndex = _renderers.Count;
         _renderers.Add(renderer);
     }
 
-    internal void Remove(Renderer renderer) => _renderers.Remove(renderer);
+    // The drawing order comes from sorting, not from this list, so the last renderer may fill the gap: a scene of
+    // thousands is destroyed without moving the rest of the list each time.
+    internal void Remove(Renderer renderer)
+    {
+        var index = renderer.RegistryIndex;
+        if (index < 0 || index >= _renderers.Count || _renderers[index] != renderer)
+            return;
+        var last = _renderers[^1];
+        _renderers[index] = last;
+        last.RegistryIndex = index;
+        _renderers.RemoveAt(_renderers.Count - 1);
+        renderer.RegistryIndex = -1;
+    }
 }

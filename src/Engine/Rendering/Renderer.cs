@@ -14,6 +14,9 @@ public abstract class Renderer : Behaviour
 
     internal long CreationOrder { get; set; }
 
+    /// <summary>Where the render registry holds it; -1 when it holds it nowhere.</summary>
+    internal int RegistryIndex { get; set; } = -1;
+
     public int SortingLayerIndex => SortingLayers.IndexOf(SortingLayer);
 
     /// <summary>Drawn this frame: enabled on an active object.</summary>

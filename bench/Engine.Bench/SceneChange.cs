@@ -1,0 +1,44 @@
+using System.Diagnostics;
+using Kiv.Engine.Headless;
+using Kiv.Engine.Scenes;
+
+namespace Kiv.Engine.Bench;
+
+/// <summary>
+/// Scene changes between two scenes of realistic objects, timed on the main thread. A background change runs
+/// frames at the real rate (each frame is followed by the rest of its 1/60 s), as the window does, so the loader's
+/// own thread gets the time it would get there; a synchronous load is one frame that does everything.
+/// </summary>
+internal static class SceneChange
+{
+    private static readonly TimeSpan FramePeriod = TimeSpan.FromSeconds(1.0 / 60);
+
+    public readonly record struct Figures(double LongestFrameMs, int Frames, double MainThreadMs, double SynchronousMs);
+
+    public static Figures Measure(HeadlessHost host, int objects)
+    {
+        RealisticScene.Write(host, "A" + objects, objects);
+        RealisticScene.Write(host, "B" + objects, objects);
+        host.LoadScene("A" + objects);
+        host.Step(2);
+
+        var clock = Stopwatch.StartNew();
+        host.LoadScene("B" + objects);
+        var synchronous = clock.Elapsed.TotalMilliseconds;
+        host.Step(2);
+
+        var operation = Scenes.Scenes.LoadInBackground("A" + objects);
+        var (longest, frames, total) = (0.0, 0, 0.0);
+        while (!operation.IsDone)
+        {
+            var start = Stopwatch.GetTimestamp();
+            host.Engine.Tick(host.FrameSeconds);
+            var spent = Stopwatch.GetElapsedTime(start);
+            (longest, frames, total) = (Math.Max(longest, spent.TotalMilliseconds), frames + 1, total + spent.TotalMilliseconds);
+            if (spent < FramePeriod)
+                Thread.Sleep(FramePeriod - spent);
+        }
+
+        return new Figures(longest, frames, total, synchronous);
+    }
+}
