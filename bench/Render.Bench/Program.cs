@@ -21,12 +21,9 @@ try
     var scene = SpriteScene.Create(count);
     using var game = new SideBySideGame(engine, scene, rounds);
     game.Run();
-    var engineMs = Median(game.FrameTimes["engine"]);
-    var plainMs = Median(game.FrameTimes["plain"]);
-    Console.WriteLine(count + " sprites of 64x64 on 4 sorting layers at 1920x1080, median frame time over " + game.FrameTimes["engine"].Count + " frames each:");
-    Console.WriteLine("  engine frame with our renderer: " + engineMs.ToString("0.00") + " ms");
-    Console.WriteLine("  plain SpriteBatch loop:         " + plainMs.ToString("0.00") + " ms");
-    Console.WriteLine("  ratio:                          " + (engineMs / plainMs).ToString("0.00") + "x");
+    Console.WriteLine(count + " sprites of 64x64 on 4 sorting layers at 1920x1080, medians over " + game.FrameTimes["engine"].Count + " frames each:");
+    Compare("main-thread CPU time per frame", game.CpuTimes, "goal ≤ 1.15x");
+    Compare("frame time (with presenting)", game.FrameTimes, "");
     return 0;
 }
 finally
@@ -34,8 +31,15 @@ finally
     Directory.Delete(temp, recursive: true);
 }
 
+static void Compare(string what, IReadOnlyDictionary<string, List<double>> figures, string goal)
+{
+    var (engine, plain) = (Median(figures["engine"]), Median(figures["plain"]));
+    Console.WriteLine("  " + what.PadRight(34) + "engine " + engine.ToString("0.000") + " ms, plain sorted SpriteBatch loop " + plain.ToString("0.000")
+        + " ms, ratio " + (engine / plain).ToString("0.00") + "x " + goal);
+}
+
 static double Median(List<double> values)
 {
     var sorted = values.OrderBy(v => v).ToList();
-    return sorted.Count == 0 ? double.NaN : Math.Round(sorted[sorted.Count / 2], 2);
+    return sorted.Count == 0 ? double.NaN : sorted[sorted.Count / 2];
 }

@@ -9,4 +9,5 @@ dotnet build bench/Render.Bench/Kiv.Render.Bench.csproj -c Release -nologo -v qu
 dotnet build src/App/Kiv.App.csproj -c Release -nologo -v quiet -clp:ErrorsOnly
 bench=bench/Render.Bench/bin/Release/net10.0/Kiv.Render.Bench.dll
 kiv_with_virtual_screen dotnet "$bench" sprites 1000 5
+kiv_with_virtual_screen dotnet "$bench" sprites 4000 5
 kiv_with_virtual_screen dotnet "$bench" startup src/App/bin/Release/net10.0/Kiv.App.dll content 5

@@ -7,12 +7,16 @@ public static class SortingLayers
 
     public static IReadOnlyList<string> Names => _names;
 
+    /// <summary>Goes up with every <see cref="Configure"/>, so an index looked up earlier can tell it may be stale.</summary>
+    public static int Version { get; private set; }
+
     public static void Configure(IEnumerable<string> names)
     {
         var list = names.Where(n => !string.IsNullOrWhiteSpace(n)).Distinct().ToList();
         if (!list.Contains("Default"))
             list.Insert(0, "Default");
         _names = list;
+        Version++;
     }
 
     /// <summary>The drawing index of a layer; unknown names take the index of "Default".</summary>
