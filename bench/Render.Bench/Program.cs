@@ -2,8 +2,32 @@ using Kiv.Engine.Core;
 using Kiv.Engine.Platform;
 using Kiv.Render.Bench;
 
-// Usage: Kiv.Render.Bench [sprites [COUNT] [ROUNDS]] | startup APP_DLL CONTENT [RUNS]
+// Usage: Kiv.Render.Bench [sprites [COUNT] [ROUNDS]] | video VIDEO_FILE | startup APP_DLL CONTENT [RUNS]
 var mode = args.Length > 0 ? args[0] : "sprites";
+if (mode == "video")
+{
+    var folder = Directory.CreateTempSubdirectory("kiv-video-bench").FullName;
+    try
+    {
+        Directory.CreateDirectory(Path.Combine(folder, "content", "StreamingAssets"));
+        File.Copy(args[1], Path.Combine(folder, "content", "StreamingAssets", "bench.mp4"));
+        EngineSetup.Configure(AppFolders.Redirected(Path.Combine(folder, "content"), Path.Combine(folder, "data")), []);
+        using var engine = new EngineLoop();
+        using var game = new VideoGame(engine, "bench.mp4");
+        game.Run();
+        var (with, without) = (Median(game.WithNewPicture), Median(game.WithoutNewPicture));
+        Console.WriteLine("1080p video over the whole 1920x1080 picture, main-thread CPU time per frame (medians):");
+        Console.WriteLine("  frames with a new picture " + with.ToString("0.000") + " ms (" + game.WithNewPicture.Count + "), without " + without.ToString("0.000")
+            + " ms (" + game.WithoutNewPicture.Count + "): one new picture costs " + (with - without).ToString("0.000") + " ms (goal ≤ 1 ms)");
+        Console.WriteLine("  of which the floor, one bare Texture2D.SetData of 1920x1080 RGBA: " + Median(game.BareUpload).ToString("0.000") + " ms");
+        return 0;
+    }
+    finally
+    {
+        Directory.Delete(folder, recursive: true);
+    }
+}
+
 if (mode == "startup")
 {
     var times = StartUpTimer.Measure(Path.GetFullPath(args[1]), Path.GetFullPath(args[2]), args.Length > 3 ? int.Parse(args[3]) : 5);

@@ -16,7 +16,7 @@ public sealed class GpuTextureCacheTests : IDisposable
     public void Dispose() => Directory.Delete(_temp, recursive: true);
 
     [SkippableFact]
-    public void ATextureIsUploadedOnceAgainWhenItChangesAndFreedWhenUnloadedOnAnotherThread()
+    public void ATextureIsUploadedOnceAgainWhenItChangesIntoASecondCopyAndBothAreFreedWhenUnloadedOnAnotherThread()
     {
         XDisplay.RequireInProcess();
         var content = Path.Combine(_temp, "content");
@@ -32,21 +32,27 @@ public sealed class GpuTextureCacheTests : IDisposable
             Assert.Same(gpu, cache.Get(texture));
             Assert.Equal(1, cache.UploadCount);
             Assert.Equal(new Color(230, 40, 40, 255), Pixel(gpu));
+            Assert.False(texture.HasPixels); // a loaded picture's pixels go once the GPU has them
+            var pixels = new byte[texture.Width * texture.Height * 4];
 
             // Half-transparent green is stored premultiplied, as the batch blends it.
-            var pixels = texture.Pixels.ToArray();
             for (var i = 0; i < pixels.Length; i += 4)
                 (pixels[i], pixels[i + 1], pixels[i + 2], pixels[i + 3]) = ((byte)0, (byte)255, (byte)0, (byte)128);
             texture.SetPixels(pixels);
-            Assert.Same(gpu, cache.Get(texture));
+            var changed = cache.Get(texture)!;
+            Assert.NotSame(gpu, changed); // the copy drawn last frame is left to the driver
+            Assert.Same(changed, cache.Get(texture));
             Assert.Equal(2, cache.UploadCount);
-            Assert.Equal(new Color(0, 128, 0, 128), Pixel(gpu));
+            Assert.Equal(new Color(0, 128, 0, 128), Pixel(changed));
+            texture.SetPixels(pixels);
+            Assert.Same(gpu, cache.Get(texture)); // and the two take turns
+            Assert.Equal(3, cache.UploadCount);
 
             Task.Run(() => Resources.UnloadAsset(texture)).Wait();
             Assert.Null(cache.Get(texture));
             Assert.False(gpu.IsDisposed);
             cache.FreeReleased();
-            Assert.True(gpu.IsDisposed);
+            Assert.True(gpu.IsDisposed && changed.IsDisposed);
             Assert.Equal(0, cache.Count);
         });
     }

@@ -37,18 +37,22 @@ internal sealed class GpuTextureCache : IDisposable
         if (texture.GpuHandle is GpuTexture current && current.Version == texture.Version && !current.Texture.IsDisposed)
             return current.Texture;
 
-        var gpu = (texture.GpuHandle as GpuTexture)?.Texture;
-        if (gpu is null || gpu.IsDisposed)
+        var previous = texture.GpuHandle as GpuTexture;
+        var shown = previous?.Texture;
+        if (shown is null || shown.IsDisposed)
         {
-            gpu = new Texture2D(_device, texture.Width, texture.Height, false, SurfaceFormat.Color) { Name = texture.Name };
+            shown = null;
             if (_uploaded.Add(texture))
                 texture.Released += OnReleased;
         }
 
+        // A changed picture goes into the other of two GPU textures: the one drawn last frame may still be in use by
+        // the driver, and writing into it makes the driver wait for it or copy it.
+        var gpu = shown is null ? Make(texture) : previous!.Spare is { IsDisposed: false } spare ? spare : Make(texture);
         gpu.SetData(texture.TakeUploadForm(out var version));
         texture.Uploaded(version);
         UploadCount++;
-        texture.GpuHandle = new GpuTexture(gpu, version);
+        texture.GpuHandle = new GpuTexture(gpu, version, shown);
         return gpu;
     }
 
@@ -75,9 +79,14 @@ internal sealed class GpuTextureCache : IDisposable
             return;
         texture.Released -= OnReleased;
         if (texture.GpuHandle is GpuTexture gpu)
+        {
             gpu.Texture.Dispose();
+            gpu.Spare?.Dispose();
+        }
         texture.GpuHandle = null;
     }
 
-    private sealed record GpuTexture(Texture2D Texture, int Version);
+    private Texture2D Make(EngineTexture texture) => new(_device, texture.Width, texture.Height, false, SurfaceFormat.Color) { Name = texture.Name };
+
+    private sealed record GpuTexture(Texture2D Texture, int Version, Texture2D? Spare);
 }
