@@ -7,7 +7,9 @@ using KivUtils.Interface.Data;
 // Opens the settings of a data folder, reports what it read, then changes the background volume in a loop until it
 // is killed. Usage: --content FOLDER --data-dir FOLDER --start N
 // Output: "ready VALUE READ-FAILURES STATE", STATE being FIRST (no copy existed), DEFAULTS (no copy was readable) or
-// READ, then "VALUE" just before each write of that value.
+// READ, then "VALUE" just before each change of that value. The settings write off the main thread and merge
+// changes that come faster than the disk; the probe waits for each change to be written before the next, so every
+// value it prints is one the writer writes, and a kill lands in the middle of a write.
 var content = Option("--content");
 var dataDir = Option("--data-dir");
 var next = int.Parse(Option("--start"), CultureInfo.InvariantCulture);
@@ -41,6 +43,8 @@ for (; ; next++)
     var volume = (next % 999 + 1) / 1000f;
     Console.WriteLine(Text(volume));
     settings.backgroundVolume = volume;
+    if (!settings.WaitForWrites(TimeSpan.FromSeconds(10)))
+        throw new TimeoutException("The settings were not written within 10 s.");
 }
 
 static string Text(float value) => value.ToString("R", CultureInfo.InvariantCulture);
