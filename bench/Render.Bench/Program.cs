@@ -2,8 +2,15 @@ using Kiv.Engine.Core;
 using Kiv.Engine.Platform;
 using Kiv.Render.Bench;
 
-// Usage: Kiv.Render.Bench [sprites [COUNT] [ROUNDS]] | video VIDEO_FILE | startup APP_DLL CONTENT [RUNS]
+// Usage: Kiv.Render.Bench [sprites [COUNT] [ROUNDS]] | video VIDEO_FILE | allocations CONTENT | startup APP_DLL CONTENT [RUNS]
 var mode = args.Length > 0 ? args[0] : "sprites";
+if (mode == "allocations")
+{
+    var (mainThread, allThreads) = ShowcaseAllocations.BytesPerFrame(Path.GetFullPath(args[1]));
+    Console.WriteLine("headless showcase, steady state: " + mainThread.ToString("#,0") + " bytes allocated per frame on the main thread, "
+        + allThreads.ToString("#,0") + " on all threads (goal ≤ 1 KB)");
+    return 0;
+}
 if (mode == "video")
 {
     var folder = Directory.CreateTempSubdirectory("kiv-video-bench").FullName;
