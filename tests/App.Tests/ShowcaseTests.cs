@@ -81,5 +81,17 @@ public sealed class ShowcaseTests : IDisposable
         Assert.InRange(sparkles.ParticleCount, 1, 28);
     }
 
+    [Fact]
+    public void TheShowcaseMovesOnAfterTwelveSecondsWhileTheNameFieldHasTheFocusButASpaceForTheFieldDoesNotMoveIt()
+    {
+        _host.StepSeconds(1);
+        _host.PressKey(Kiv.Engine.Input.KeyCode.Space);
+        _host.StepSeconds(1);
+        Assert.Equal("Showcase", Kiv.Engine.Scenes.Scenes.Active.Name);
+
+        _host.StepUntil(() => Kiv.Engine.Scenes.Scenes.Active.Name == "ShowcaseSecond", limitSeconds: 12);
+        Assert.Empty(_host.Console.Errors);
+    }
+
     private static Vector2 ToVector2(Vector3 v) => new(v.X, v.Y);
 }

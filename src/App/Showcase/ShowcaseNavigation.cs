@@ -32,11 +32,10 @@ public sealed class ShowcaseNavigation : Behaviour
         if (NextScene.Length == 0 || Navigator.getInstance().isLoading)
             return;
 
-        // A space typed into a text field is part of the text, not a wish to move on.
-        if (UiEvents.Current.Selected?.GetComponent<UiInputField>() is { IsFocused: true })
-            return;
+        // A space typed into a text field is part of the text, not a wish to move on; the time runs on all the same.
+        var typing = UiEvents.Current.Selected?.GetComponent<UiInputField>() is { IsFocused: true };
         _shownFor += Time.Delta;
-        if (Input.GetKeyDown(KeyCode.Space) || (After > 0 && _shownFor >= After))
+        if ((Input.GetKeyDown(KeyCode.Space) && !typing) || (After > 0 && _shownFor >= After))
         {
             _shownFor = 0;
             Navigator.getInstance().LoadLevel(NextScene);
