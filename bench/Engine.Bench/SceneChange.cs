@@ -7,7 +7,8 @@ namespace Kiv.Engine.Bench;
 /// <summary>
 /// Scene changes between two scenes of realistic objects, timed on the main thread. A background change runs
 /// frames at the real rate (each frame is followed by the rest of its 1/60 s), as the window does, so the loader's
-/// own thread gets the time it would get there; a synchronous load is one frame that does everything.
+/// own thread gets the time it would get there, and is timed from its request to three frames after the activation;
+/// a synchronous load is one frame that does everything.
 /// </summary>
 internal static class SceneChange
 {
@@ -28,13 +29,16 @@ internal static class SceneChange
         host.Step(2);
 
         var operation = Scenes.Scenes.LoadInBackground("A" + objects);
-        var (longest, frames, total) = (0.0, 0, 0.0);
-        while (!operation.IsDone)
+        var (longest, frames, total, after) = (0.0, 0, 0.0, 0);
+        // The frames after the activation belong to the change too: the new scene's first physics step comes then.
+        while (!operation.IsDone || after++ < 3)
         {
             var start = Stopwatch.GetTimestamp();
             host.Engine.Tick(host.FrameSeconds);
             var spent = Stopwatch.GetElapsedTime(start);
             (longest, frames, total) = (Math.Max(longest, spent.TotalMilliseconds), frames + 1, total + spent.TotalMilliseconds);
+            if (Environment.GetEnvironmentVariable("KIV_BENCH_FRAMES") is not null)
+                Console.Write(spent.TotalMilliseconds.ToString("0.0", System.Globalization.CultureInfo.InvariantCulture) + (operation.IsDone ? "* " : " "));
             if (spent < FramePeriod)
                 Thread.Sleep(FramePeriod - spent);
         }

@@ -50,18 +50,19 @@ internal sealed class SceneManager(EngineLoop loop)
 
     /// <summary>
     /// Carries the oldest load on: a synchronous one all the way, a background one by a slice of this frame; it is
-    /// activated once complete. A broken scene fails here, before the old scene is touched.
+    /// activated once complete. A broken scene fails here, before the old scene is touched. True when a background
+    /// load was activated in this call.
     /// </summary>
-    public void ActivatePending()
+    public bool ActivatePending()
     {
         if (_pending.Count == 0)
-            return;
+            return false;
         var load = _pending.Peek();
         var operation = load.Operation;
         if (load.Preparation is null && !operation.IsPrepared)
             operation.Prepare();
         if (!operation.IsPrepared)
-            return;
+            return false;
         if (operation.Errors.Count > 0)
         {
             _pending.Dequeue();
@@ -69,9 +70,9 @@ internal sealed class SceneManager(EngineLoop loop)
         }
 
         if (!load.IsBuiltAndUploaded(loop.Renderer, BackgroundSliceBudget))
-            return;
+            return false;
         if (!operation.AllowSceneActivation)
-            return;
+            return false;
         _pending.Dequeue();
         if (load.BuildErrors.Count > 0)
             throw new ContentException(load.BuildErrors);
@@ -85,6 +86,7 @@ internal sealed class SceneManager(EngineLoop loop)
             loop.Lifecycle.AddToScene(root, Active, null);
         Loaded?.Invoke(Active);
         operation.Complete();
+        return load.Preparation is not null;
     }
 
     public void KeepAcrossLoads(SceneObject obj)
