@@ -2,8 +2,21 @@ using Kiv.Engine.Core;
 using Kiv.Engine.Platform;
 using Kiv.Render.Bench;
 
-// Usage: Kiv.Render.Bench [sprites [COUNT] [ROUNDS]] | video VIDEO_FILE | allocations CONTENT | startup APP_DLL CONTENT [RUNS]
+// Usage: Kiv.Render.Bench [sprites [COUNT] [ROUNDS]] | scenechange [OBJECTS] | video VIDEO_FILE | allocations CONTENT | startup APP_DLL CONTENT [RUNS]
 var mode = args.Length > 0 ? args[0] : "sprites";
+if (mode == "scenechange")
+{
+    var objects = args.Length > 1 ? int.Parse(args[1]) : 2000;
+    using var host = new Kiv.Engine.Headless.HeadlessHost();
+    using var game = new SceneChangeGame(host, objects);
+    game.Run();
+    var (cpu, wall) = (game.Frames.Max(f => f.Cpu), game.Frames.Max(f => f.Wall));
+    Console.WriteLine("background change between two scenes of " + objects.ToString("#,0") + " realistic objects in a 1280x720 window, " + game.Frames.Count
+        + " frames from the request to three after the activation:");
+    Console.WriteLine("  longest frame: " + cpu.ToString("0.00") + " ms of main-thread CPU, " + wall.ToString("0.00") + " ms of main-thread wall time (goal ≤ 16.7 ms)");
+    Console.WriteLine("  each frame (CPU ms): " + string.Join(" ", game.Frames.Select(f => f.Cpu.ToString("0.0"))));
+    return 0;
+}
 if (mode == "allocations")
 {
     var (mainThread, allThreads) = ShowcaseAllocations.BytesPerFrame(Path.GetFullPath(args[1]));
