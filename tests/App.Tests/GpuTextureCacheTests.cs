@@ -16,7 +16,7 @@ public sealed class GpuTextureCacheTests : IDisposable
     public void Dispose() => Directory.Delete(_temp, recursive: true);
 
     [SkippableFact]
-    public void ATextureIsUploadedOnceAgainWhenItChangesIntoASecondCopyAndBothAreFreedWhenUnloadedOnAnotherThread()
+    public void ATextureIsUploadedOnceAgainWhenItChangesIntoCopiesTakingTurnsAndAllAreFreedWhenUnloadedOnAnotherThread()
     {
         XDisplay.RequireInProcess();
         var content = Path.Combine(_temp, "content");
@@ -45,14 +45,16 @@ public sealed class GpuTextureCacheTests : IDisposable
             Assert.Equal(2, cache.UploadCount);
             Assert.Equal(new Color(0, 128, 0, 128), Pixel(changed));
             texture.SetPixels(pixels);
-            Assert.Same(gpu, cache.Get(texture)); // and the two take turns
-            Assert.Equal(3, cache.UploadCount);
+            var third = cache.Get(texture)!;
+            texture.SetPixels(pixels);
+            Assert.Same(gpu, cache.Get(texture)); // and the three take turns
+            Assert.Equal(4, cache.UploadCount);
 
             Task.Run(() => Resources.UnloadAsset(texture)).Wait();
             Assert.Null(cache.Get(texture));
             Assert.False(gpu.IsDisposed);
             cache.FreeReleased();
-            Assert.True(gpu.IsDisposed && changed.IsDisposed);
+            Assert.True(gpu.IsDisposed && changed.IsDisposed && third.IsDisposed);
             Assert.Equal(0, cache.Count);
         });
     }

@@ -46,13 +46,20 @@ internal sealed class GpuTextureCache : IDisposable
                 texture.Released += OnReleased;
         }
 
-        // A changed picture goes into the other of two GPU textures: the one drawn last frame may still be in use by
-        // the driver, and writing into it makes the driver wait for it or copy it.
-        var gpu = shown is null ? Make(texture) : previous!.Spare is { IsDisposed: false } spare ? spare : Make(texture);
+        // A changed picture goes into the oldest of three GPU textures taking turns: those drawn in the last frames may
+        // still be in use by the driver, and writing into one makes the driver wait for it (a video changes each frame).
+        Texture2D gpu;
+        Texture2D? older = null;
+        if (shown is null)
+            gpu = Make(texture);
+        else if (previous!.Oldest is { IsDisposed: false } oldest)
+            (gpu, older) = (oldest, previous.Spare);
+        else
+            (gpu, older) = (Make(texture), previous.Spare);
         gpu.SetData(texture.TakeUploadForm(out var version));
         texture.Uploaded(version);
         UploadCount++;
-        texture.GpuHandle = new GpuTexture(gpu, version, shown);
+        texture.GpuHandle = new GpuTexture(gpu, version, shown, older);
         return gpu;
     }
 
@@ -82,11 +89,13 @@ internal sealed class GpuTextureCache : IDisposable
         {
             gpu.Texture.Dispose();
             gpu.Spare?.Dispose();
+            gpu.Oldest?.Dispose();
         }
         texture.GpuHandle = null;
     }
 
     private Texture2D Make(EngineTexture texture) => new(_device, texture.Width, texture.Height, false, SurfaceFormat.Color) { Name = texture.Name };
 
-    private sealed record GpuTexture(Texture2D Texture, int Version, Texture2D? Spare);
+    /// <summary>The GPU copy drawn now, of which version, and the copies drawn before it (made once a picture changes).</summary>
+    private sealed record GpuTexture(Texture2D Texture, int Version, Texture2D? Spare, Texture2D? Oldest);
 }
