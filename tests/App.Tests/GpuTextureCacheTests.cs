@@ -1,4 +1,3 @@
-using System.Runtime.ExceptionServices;
 using Kiv.Engine.Content;
 using Kiv.Engine.Desktop.Rendering;
 using Kiv.Engine.Platform;
@@ -9,6 +8,7 @@ using EngineTexture = Kiv.Engine.Rendering.Texture;
 namespace Kiv.App.Tests;
 
 /// <summary>GPU copies of textures, on a real graphics device in a window of this test process.</summary>
+[Collection(InProcessEngineCollection.Name)]
 public sealed class GpuTextureCacheTests : IDisposable
 {
     private readonly string _temp = Directory.CreateTempSubdirectory("kiv-gpu-test").FullName;
@@ -66,45 +66,9 @@ public sealed class GpuTextureCacheTests : IDisposable
         return data[data.Length / 2];
     }
 
-    private static void WithGraphicsDevice(Action<GraphicsDevice> work)
+    private static void WithGraphicsDevice(Action<GraphicsDevice> work) => TestWindow.Frames(device =>
     {
-        using var game = new DeviceGame(work);
-        game.Run();
-        if (game.Error is not null)
-            ExceptionDispatchInfo.Throw(game.Error);
-        Assert.True(game.Ran, "The window never drew a frame.");
-    }
-
-    private sealed class DeviceGame : Game
-    {
-        private readonly Action<GraphicsDevice> _work;
-
-        public DeviceGame(Action<GraphicsDevice> work)
-        {
-            _work = work;
-            _ = new GraphicsDeviceManager(this) { PreferredBackBufferWidth = 64, PreferredBackBufferHeight = 64 };
-        }
-
-        public Exception? Error { get; private set; }
-
-        public bool Ran { get; private set; }
-
-        protected override void Draw(GameTime gameTime)
-        {
-            if (!Ran)
-            {
-                Ran = true;
-                try
-                {
-                    _work(GraphicsDevice);
-                }
-                catch (Exception e)
-                {
-                    Error = e;
-                }
-            }
-
-            Exit();
-        }
-    }
+        work(device);
+        return true;
+    });
 }

@@ -1,16 +1,17 @@
-using System.Collections;
 using System.Text;
 using Kiv.Engine.Core;
-using Kiv.Engine.Desktop;
+using Kiv.Engine.Desktop.Rendering;
 using Kiv.Engine.Platform;
 using Kiv.Engine.Scenes;
+using Microsoft.Xna.Framework.Graphics;
 using XnaColor = Microsoft.Xna.Framework.Color;
 
 namespace Kiv.App.Tests;
 
 /// <summary>
-/// A background scene change in a real window, watched frame by frame: every picture the window presents is either the
-/// old scene or the whole new one (every one of its pictures drawn), never a scene half built.
+/// A background scene change in a real window, watched frame by frame: each frame is a whole engine frame drawn by the
+/// desktop renderer, and every picture presented is either the old scene or the whole new one (every one of its
+/// pictures drawn), never a scene half built.
 /// </summary>
 [Collection(InProcessEngineCollection.Name)]
 public sealed class SceneChangeWindowTests : IDisposable
@@ -28,25 +29,41 @@ public sealed class SceneChangeWindowTests : IDisposable
     {
         XDisplay.RequireInProcess();
         var content = WriteContent();
+        var kinds = new List<FrameKind>();
+        var framesWhileLoading = 0;
+        SceneLoadOperation? operation = null;
         EngineSetup.Configure(AppFolders.Redirected(content, Path.Combine(_temp, "data")), []);
         using var engine = new EngineLoop();
         Scenes.Load("Old");
-        var watcher = new SceneObject("Watcher").AddComponent<FrameWatcher>();
-        watcher.SceneObject.KeepAcrossLoads();
-        using var game = new DesktopGame(engine, new WindowOptions { Width = 384, Height = 216, StopAfterFrames = 900 });
-        watcher.Game = game;
+        DesktopFrameRenderer? renderer = null;
+        var framesAfter = 0;
 
-        game.Run();
+        // Each frame: a whole engine frame drawn by the desktop renderer, then its picture read back before it is presented.
+        TestWindow.Frames(device =>
+        {
+            engine.Renderer = renderer ??= new DesktopFrameRenderer(device);
+            engine.Tick(1.0 / 60);
+            kinds.Add(Classify(device));
+            if (kinds.Count == 5)
+            {
+                Scenes.BackgroundSliceBudget = TimeSpan.FromMilliseconds(1);
+                operation = Scenes.LoadInBackground("New");
+            }
 
-        var kinds = watcher.Kinds;
+            if (operation is { IsDone: false })
+                framesWhileLoading++;
+            return operation is { IsDone: true } && ++framesAfter == 5;
+        });
+        engine.Renderer = null;
+        renderer?.Dispose();
+
         var summary = string.Join(" ", kinds);
-        Assert.True(watcher.Operation?.IsDone, "the change never finished: " + summary);
         Assert.DoesNotContain(FrameKind.Mixed, kinds);
         var firstNew = kinds.IndexOf(FrameKind.New);
         Assert.True(firstNew > 0, "no frame showed the new scene: " + summary);
         Assert.All(kinds[..firstNew], k => Assert.Equal(FrameKind.Old, k));
         Assert.All(kinds[firstNew..], k => Assert.Equal(FrameKind.New, k));
-        Assert.True(watcher.FramesWhileLoading > 1, "the change was not spread over frames (" + watcher.FramesWhileLoading + ")");
+        Assert.True(framesWhileLoading > 1, "the change was not spread over frames (" + framesWhileLoading + ")");
     }
 
     public enum FrameKind
@@ -91,77 +108,38 @@ public sealed class SceneChangeWindowTests : IDisposable
         public int Touches;
     }
 
-    /// <summary>
-    /// Kept across the change: starts it a few frames in, with a small slice budget so it spans frames, and reads the
-    /// back buffer at the end of every frame, after the engine drew it and before the window presents it.
-    /// </summary>
-    public sealed class FrameWatcher : Behaviour
+    // The old scene is yellow all over; the new one dark with a blue tile at every grid point.
+    private static FrameKind Classify(GraphicsDevice device)
     {
-        public DesktopGame? Game;
-
-        public List<FrameKind> Kinds { get; } = [];
-
-        public SceneLoadOperation? Operation { get; private set; }
-
-        public int FramesWhileLoading { get; private set; }
-
-        private int _framesAfter;
-
-        protected override void OnStart() => StartRoutine(Watch());
-
-        private IEnumerator Watch()
+        var (width, height) = (device.PresentationParameters.BackBufferWidth, device.PresentationParameters.BackBufferHeight);
+        var pixels = new XnaColor[width * height];
+        device.GetBackBufferData(pixels);
+        XnaColor At(float x, float y)
         {
-            for (; ; )
-            {
-                yield return Wait.EndOfFrame;
-                Kinds.Add(Classify());
-                if (Kinds.Count == 5)
-                {
-                    Scenes.BackgroundSliceBudget = TimeSpan.FromMilliseconds(1);
-                    Operation = Scenes.LoadInBackground("New");
-                }
+            var pixelsPerUnit = height / 10.8f;
+            var (px, py) = ((int)(width / 2f + x * pixelsPerUnit), (int)(height / 2f - y * pixelsPerUnit));
+            return pixels[py * width + px];
+        }
 
-                if (Operation is { IsDone: false })
-                    FramesWhileLoading++;
-                if (Operation is { IsDone: true } && ++_framesAfter == 5)
-                    Game!.RequestQuit();
+        var (yellow, blue, dark) = (0, 0, 0);
+        for (var row = 0; row < Rows; row++)
+        {
+            for (var column = 0; column < Columns; column++)
+            {
+                var (x, y) = TileCentre(column, row);
+                foreach (var c in new[] { At(x, y), At(x + 0.35f, y + 0.35f) })
+                {
+                    if (c.R > 200 && c.G > 180 && c.B < 80)
+                        yellow++;
+                    else if (c.B > 180 && c.R < 80)
+                        blue++;
+                    else if (c.R < 50 && c.G < 50 && c.B < 50)
+                        dark++;
+                }
             }
         }
 
-        // The old scene is yellow all over; the new one dark with a blue tile at every grid point.
-        private FrameKind Classify()
-        {
-            var device = Game!.GraphicsDevice;
-            var (width, height) = (device.PresentationParameters.BackBufferWidth, device.PresentationParameters.BackBufferHeight);
-            var pixels = new XnaColor[width * height];
-            device.GetBackBufferData(pixels);
-            XnaColor At(float x, float y)
-            {
-                var pixelsPerUnit = height / 10.8f;
-                var (px, py) = ((int)(width / 2f + x * pixelsPerUnit), (int)(height / 2f - y * pixelsPerUnit));
-                return pixels[py * width + px];
-            }
-
-            var (yellow, blue, dark) = (0, 0, 0);
-            for (var row = 0; row < Rows; row++)
-            {
-                for (var column = 0; column < Columns; column++)
-                {
-                    var (x, y) = TileCentre(column, row);
-                    foreach (var c in new[] { At(x, y), At(x + 0.35f, y + 0.35f) })
-                    {
-                        if (c.R > 200 && c.G > 180 && c.B < 80)
-                            yellow++;
-                        else if (c.B > 180 && c.R < 80)
-                            blue++;
-                        else if (c.R < 50 && c.G < 50 && c.B < 50)
-                            dark++;
-                    }
-                }
-            }
-
-            var tiles = Rows * Columns;
-            return yellow == 2 * tiles ? FrameKind.Old : blue == tiles && dark == tiles ? FrameKind.New : FrameKind.Mixed;
-        }
+        var tiles = Rows * Columns;
+        return yellow == 2 * tiles ? FrameKind.Old : blue == tiles && dark == tiles ? FrameKind.New : FrameKind.Mixed;
     }
 }
