@@ -47,7 +47,11 @@ internal sealed class SceneChangeGame : Game
 
     protected override void Draw(GameTime gameTime)
     {
-        if (++_frame == SettleFrames)
+        // A scene the child has played for a while has its objects in the collector's oldest generation; a full
+        // collection while settling puts them there, as minutes of play would.
+        if (++_frame == SettleFrames / 2)
+            GC.Collect();
+        if (_frame == SettleFrames)
             _operation = Scenes.LoadInBackground("B");
         var (cpu, wall) = (ThreadClock.NowMilliseconds(), Stopwatch.GetTimestamp());
         _host.Engine.Tick(1.0 / 60);

@@ -65,6 +65,11 @@ public sealed class SceneLoadOperation : IAsyncOperation
             if (Errors.Count > 0)
                 return;
 
+            // Finding the component types here keeps the type registry's rebuild (after new assemblies were loaded) off
+            // the main thread.
+            foreach (var typeName in Definitions.SelectMany(r => r.SelfAndDescendants()).SelectMany(d => d.Components).Select(c => c.TypeName).Distinct())
+                ComponentTypeRegistry.TryFind(typeName, out _, out _);
+
             // Decoding here keeps the frame that activates the scene short; the results wait in the resource cache.
             var assets = AssetReferenceScanner.Scan(Definitions);
             for (var i = 0; i < assets.Count; i++)
