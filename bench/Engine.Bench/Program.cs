@@ -40,6 +40,19 @@ var copies = new List<SceneObject>();
 var copy = Measure.MedianMicroseconds(() => copies.Add(SceneObject.Instantiate(twenty)), 200);
 Report("instantiate a 20-object template", copy, "goal < 200 µs");
 
+// Realistic objects (a sprite, a box collider, a behaviour each); each size is changed to twice, the first round a warm-up.
+RealisticScene.WritePictures(host);
+host.FinishBackgroundLoadsBeforeEachFrame = false;
+Kiv.Engine.Rendering.SortingLayers.Configure(["Default", "Front"]);
+SceneChange.Measure(host, 500);
+foreach (var objects in new[] { 500, 2000, 10000 })
+{
+    var change = SceneChange.Measure(host, objects);
+    Console.WriteLine(("scene change to " + objects.ToString("#,0", CultureInfo.InvariantCulture) + " realistic objects").PadRight(56)
+        + ("sync " + Format(change.SynchronousMs * 1000)).PadLeft(14) + "   in the background: longest frame " + Format(change.LongestFrameMs * 1000)
+        + " over " + change.Frames + " frames (" + Format(change.MainThreadMs * 1000) + " of main thread)" + (objects == 2000 ? ", goal ≤ 16.7 ms" : ""));
+}
+
 static string Format(double microseconds) => microseconds >= 1000
     ? (microseconds / 1000).ToString("0.00", CultureInfo.InvariantCulture) + " ms"
     : microseconds.ToString("0.0", CultureInfo.InvariantCulture) + " µs";

@@ -10,8 +10,8 @@ using KivUtils.Interface.Data;
 namespace Kiv.Persistence.Bench;
 
 /// <summary>
-/// One settings write as a dragged volume slider makes it: range check, serialising the document, encryption, the
-/// two synchronous copies (persistent data folder, preference store), queueing the documents copy, the change event.
+/// One settings write as a dragged volume slider makes it: on the main thread the range check, the document's text
+/// handed to the settings writer, and the change event; the writer encrypts and replaces every copy on its own thread.
 /// </summary>
 [MemoryDiagnoser]
 public class SettingWriteBenchmark
@@ -37,19 +37,21 @@ public class SettingWriteBenchmark
     [GlobalCleanup]
     public void Cleanup()
     {
+        _settings.WaitForWrites(TimeSpan.FromSeconds(30));
         StandaloneSaveFileIO.WaitForPendingWrites(TimeSpan.FromSeconds(30));
         _host.Dispose();
     }
 
-    /// <summary>The time the main thread spends; the documents copy is written meanwhile on a pool thread.</summary>
+    /// <summary>The time the main thread spends; the copies are written meanwhile by the writer, bursts merged.</summary>
     [Benchmark(Baseline = true)]
     public void WriteOneSetting() => _settings.backgroundVolume = Next();
 
-    /// <summary>The same write until the documents copy is on disk too: the whole cost, not what a frame waits for.</summary>
+    /// <summary>The same write until every copy is on disk: the whole cost of one unmerged write, not what a frame waits for.</summary>
     [Benchmark]
     public void WriteOneSettingWithEveryCopyOnDisk()
     {
         _settings.backgroundVolume = Next();
+        _settings.WaitForWrites(TimeSpan.FromSeconds(30));
         StandaloneSaveFileIO.WaitForPendingWrites(TimeSpan.FromSeconds(30));
     }
 

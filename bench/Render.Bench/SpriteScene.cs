@@ -5,7 +5,8 @@ using Kiv.Engine.Rendering;
 
 namespace Kiv.Render.Bench;
 
-/// <summary>The measured scene: sprites of 64 × 64 pixels spread over the screen, a quarter on each of four sorting layers, one picture per layer.</summary>
+/// <summary>The measured scene: sprites of 64 × 64 pixels spread over the screen, a quarter on each of four sorting layers
+/// with sorting orders from 0 to 9, one picture per layer.</summary>
 internal sealed class SpriteScene
 {
     public static readonly string[] LayerNames = ["Back", "Middle", "Front", "Top"];
@@ -39,6 +40,7 @@ internal sealed class SpriteScene
             var renderer = obj.AddComponent<SpriteRenderer>();
             renderer.Sprite = Sprite.FromTexture(textures[layer]);
             renderer.SortingLayer = LayerNames[layer];
+            renderer.SortingOrder = random.Next(0, 10);
             sprites.Add((renderer, layer));
         }
 

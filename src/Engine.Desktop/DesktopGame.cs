@@ -98,10 +98,7 @@ public sealed class DesktopGame : Game
         _engine.InputSource = _input;
         // Sound and video attach once the window and its graphics device exist (video frames are uploaded through it).
         _engine.GetOrAddSystem<AudioSystem>().Device = OpenAlAudioDevice.OpenOrSilent();
-        if (LibVlcVideoBackend.TryCreate([], out var videoProblem) is { } video)
-            _engine.GetOrAddSystem<VideoSystem>().Backend = video;
-        else
-            EngineLog.Error("Videos cannot be decoded: " + videoProblem + "; each shows a still picture for two seconds.");
+        _engine.GetOrAddSystem<VideoSystem>().Backend = new LazyVideoBackend();
         Display.SetResolutions(GraphicsAdapter.DefaultAdapter.SupportedDisplayModes
             .Select(mode => new Resolution(mode.Width, mode.Height)).Distinct());
         if (_options.FullScreen)

@@ -1,4 +1,3 @@
-using System.Runtime.ExceptionServices;
 using Kiv.Engine.Content;
 using Kiv.Engine.Desktop.Rendering;
 using Kiv.Engine.Platform;
@@ -9,6 +8,7 @@ using EngineTexture = Kiv.Engine.Rendering.Texture;
 namespace Kiv.App.Tests;
 
 /// <summary>GPU copies of textures, on a real graphics device in a window of this test process.</summary>
+[Collection(InProcessEngineCollection.Name)]
 public sealed class GpuTextureCacheTests : IDisposable
 {
     private readonly string _temp = Directory.CreateTempSubdirectory("kiv-gpu-test").FullName;
@@ -16,7 +16,7 @@ public sealed class GpuTextureCacheTests : IDisposable
     public void Dispose() => Directory.Delete(_temp, recursive: true);
 
     [SkippableFact]
-    public void ATextureIsUploadedOnceAgainWhenItChangesAndFreedWhenUnloadedOnAnotherThread()
+    public void ATextureIsUploadedOnceAgainWhenItChangesIntoCopiesTakingTurnsAndAllAreFreedWhenUnloadedOnAnotherThread()
     {
         XDisplay.RequireInProcess();
         var content = Path.Combine(_temp, "content");
@@ -32,21 +32,29 @@ public sealed class GpuTextureCacheTests : IDisposable
             Assert.Same(gpu, cache.Get(texture));
             Assert.Equal(1, cache.UploadCount);
             Assert.Equal(new Color(230, 40, 40, 255), Pixel(gpu));
+            Assert.False(texture.HasPixels); // a loaded picture's pixels go once the GPU has them
+            var pixels = new byte[texture.Width * texture.Height * 4];
 
             // Half-transparent green is stored premultiplied, as the batch blends it.
-            var pixels = texture.Pixels.ToArray();
             for (var i = 0; i < pixels.Length; i += 4)
                 (pixels[i], pixels[i + 1], pixels[i + 2], pixels[i + 3]) = ((byte)0, (byte)255, (byte)0, (byte)128);
             texture.SetPixels(pixels);
-            Assert.Same(gpu, cache.Get(texture));
+            var changed = cache.Get(texture)!;
+            Assert.NotSame(gpu, changed); // the copy drawn last frame is left to the driver
+            Assert.Same(changed, cache.Get(texture));
             Assert.Equal(2, cache.UploadCount);
-            Assert.Equal(new Color(0, 128, 0, 128), Pixel(gpu));
+            Assert.Equal(new Color(0, 128, 0, 128), Pixel(changed));
+            texture.SetPixels(pixels);
+            var third = cache.Get(texture)!;
+            texture.SetPixels(pixels);
+            Assert.Same(gpu, cache.Get(texture)); // and the three take turns
+            Assert.Equal(4, cache.UploadCount);
 
             Task.Run(() => Resources.UnloadAsset(texture)).Wait();
             Assert.Null(cache.Get(texture));
             Assert.False(gpu.IsDisposed);
             cache.FreeReleased();
-            Assert.True(gpu.IsDisposed);
+            Assert.True(gpu.IsDisposed && changed.IsDisposed && third.IsDisposed);
             Assert.Equal(0, cache.Count);
         });
     }
@@ -58,45 +66,9 @@ public sealed class GpuTextureCacheTests : IDisposable
         return data[data.Length / 2];
     }
 
-    private static void WithGraphicsDevice(Action<GraphicsDevice> work)
+    private static void WithGraphicsDevice(Action<GraphicsDevice> work) => TestWindow.Frames(device =>
     {
-        using var game = new DeviceGame(work);
-        game.Run();
-        if (game.Error is not null)
-            ExceptionDispatchInfo.Throw(game.Error);
-        Assert.True(game.Ran, "The window never drew a frame.");
-    }
-
-    private sealed class DeviceGame : Game
-    {
-        private readonly Action<GraphicsDevice> _work;
-
-        public DeviceGame(Action<GraphicsDevice> work)
-        {
-            _work = work;
-            _ = new GraphicsDeviceManager(this) { PreferredBackBufferWidth = 64, PreferredBackBufferHeight = 64 };
-        }
-
-        public Exception? Error { get; private set; }
-
-        public bool Ran { get; private set; }
-
-        protected override void Draw(GameTime gameTime)
-        {
-            if (!Ran)
-            {
-                Ran = true;
-                try
-                {
-                    _work(GraphicsDevice);
-                }
-                catch (Exception e)
-                {
-                    Error = e;
-                }
-            }
-
-            Exit();
-        }
-    }
+        work(device);
+        return true;
+    });
 }

@@ -22,7 +22,7 @@ public sealed class GreyTexturesTests : IDisposable
         File.Copy(Path.Combine(AppProcess.RepositoryContent, "Resources", "Pictures", "Test", "red.png"), Path.Combine(content, "Resources", "red.png"));
         EngineSetup.Configure(AppFolders.Redirected(content, Path.Combine(_temp, "data")), []);
         var texture = Resources.Load<EngineTexture>("red")!;
-        var greys = new GreyTextures();
+        var greys = new GreyTextures(_ => throw new InvalidOperationException("the pixels are in memory"));
 
         var grey = greys.Of(texture);
         Assert.Same(grey, greys.Of(texture));

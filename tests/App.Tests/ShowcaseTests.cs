@@ -111,5 +111,17 @@ public sealed class ShowcaseTests : IDisposable
         _host.Step();
     }
 
+    [Fact]
+    public void TheShowcaseMovesOnAfterTwelveSecondsWhileTheNameFieldHasTheFocusButASpaceForTheFieldDoesNotMoveIt()
+    {
+        _host.StepSeconds(1);
+        _host.PressKey(KeyCode.Space);
+        _host.StepSeconds(1);
+        Assert.Equal("Showcase", Scenes.Active.Name);
+
+        _host.StepUntil(() => Scenes.Active.Name == "ShowcaseSecond", limitSeconds: 12);
+        Assert.Empty(_host.Console.Errors);
+    }
+
     private static Vector2 ToVector2(Vector3 v) => new(v.X, v.Y);
 }

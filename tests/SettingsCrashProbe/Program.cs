@@ -17,7 +17,9 @@ using KivUtils.Interface.Data;
 //   "opening": the settings are opened now (on a first start this writes the defaults);
 //   "ready VALUE READ-FAILURES STATE TEMPORARIES-LEFT": STATE is FIRST (no copy existed), DEFAULTS (no copy was
 //   readable) or READ; TEMPORARIES-LEFT counts what opening the settings did not remove of earlier runs;
-//   then "VALUE" just before each write of that value.
+//   then "VALUE" just before each write of that value. The settings write off the main thread and merge changes that
+//   come faster than the disk; the probe waits for each change to be written before the next, so every value it
+//   prints is one the writer writes, and a kill lands in the middle of a write.
 const string Folder = "CrashProbe";
 const string Name = "settings";
 
@@ -63,6 +65,8 @@ for (; ; next++)
     var volume = (next % 999 + 1) / 1000f;
     Console.WriteLine(Text(volume));
     settings.backgroundVolume = volume;
+    if (!settings.WaitForWrites(TimeSpan.FromSeconds(10)))
+        throw new TimeoutException("The settings were not written within 10 s.");
 }
 
 // The background volume a copy holds, read on its own.

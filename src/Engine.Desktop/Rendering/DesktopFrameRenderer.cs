@@ -89,6 +89,8 @@ internal sealed class DesktopFrameRenderer : IFrameRenderer, IDisposable
         _device.Viewport = screen;
     }
 
+    public void Upload(Kiv.Engine.Rendering.Texture texture) => Textures.Get(texture);
+
     public void Dispose()
     {
         _batch.Dispose();

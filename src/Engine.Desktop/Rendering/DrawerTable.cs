@@ -19,11 +19,22 @@ internal sealed class DrawerTable<TDrawable, TContext> where TDrawable : class
         ArgumentNullException.ThrowIfNull(draw);
         _registered[typeof(T)] = (drawable, context) => draw((T)drawable, context);
         _resolved.Clear();
+        _lastType = null;
     }
+
+    // Drawables come in runs of one kind, so the last one's drawer is at hand without a lookup.
+    private Type? _lastType;
+    private Action<TDrawable, TContext>? _lastDraw;
 
     public void Draw(TDrawable drawable, TContext context)
     {
         var type = drawable.GetType();
+        if (type == _lastType)
+        {
+            _lastDraw?.Invoke(drawable, context);
+            return;
+        }
+
         if (!_resolved.TryGetValue(type, out var draw))
         {
             draw = Resolve(type);
@@ -32,6 +43,7 @@ internal sealed class DrawerTable<TDrawable, TContext> where TDrawable : class
                 EngineLog.Warning("Nothing draws a " + type.Name + "; it stays invisible.");
         }
 
+        (_lastType, _lastDraw) = (type, draw);
         draw?.Invoke(drawable, context);
     }
 

@@ -5,15 +5,16 @@ using EngineTexture = Kiv.Engine.Rendering.Texture;
 namespace Kiv.Engine.Desktop.Rendering;
 
 /// <summary>
-/// The GPU copies of the engine's textures: uploaded when first drawn, uploaded again when their pixels change,
-/// freed when the engine unloads them. Everything here runs on the game thread except the release notice, which is queued.
+/// The GPU copies of the engine's textures: uploaded ahead (behind a loading screen) or when first drawn, uploaded again
+/// when their pixels change, freed when the engine unloads them. The pixels go up in the premultiplied form the batch
+/// blends, which the texture made ahead where it could. Everything here runs on the game thread except the release
+/// notice, which is queued.
 /// </summary>
 internal sealed class GpuTextureCache : IDisposable
 {
     private readonly GraphicsDevice _device;
     private readonly HashSet<EngineTexture> _uploaded = [];
     private readonly ConcurrentQueue<EngineTexture> _released = new();
-    private byte[] _scratch = [];
 
     public GpuTextureCache(GraphicsDevice device)
     {
@@ -36,18 +37,53 @@ internal sealed class GpuTextureCache : IDisposable
         if (texture.GpuHandle is GpuTexture current && current.Version == texture.Version && !current.Texture.IsDisposed)
             return current.Texture;
 
-        var gpu = (texture.GpuHandle as GpuTexture)?.Texture;
-        if (gpu is null || gpu.IsDisposed)
+        var previous = texture.GpuHandle as GpuTexture;
+        var shown = previous?.Texture;
+        if (shown is null || shown.IsDisposed)
         {
-            gpu = new Texture2D(_device, texture.Width, texture.Height, false, SurfaceFormat.Color) { Name = texture.Name };
+            shown = null;
             if (_uploaded.Add(texture))
                 texture.Released += OnReleased;
         }
 
-        gpu.SetData(Premultiplied(texture.Pixels));
+        // A changed picture goes into the oldest of three GPU textures taking turns: those drawn in the last frames may
+        // still be in use by the driver, and writing into one makes the driver wait for it (a video changes each frame).
+        Texture2D gpu;
+        Texture2D? older = null;
+        if (shown is null)
+            gpu = Make(texture);
+        else if (previous!.Oldest is { IsDisposed: false } oldest)
+            (gpu, older) = (oldest, previous.Spare);
+        else
+            (gpu, older) = (Make(texture), previous.Spare);
+        gpu.SetData(texture.TakeUploadForm(out var version));
+        texture.Uploaded(version);
         UploadCount++;
-        texture.GpuHandle = new GpuTexture(gpu, texture.Version);
+        texture.GpuHandle = new GpuTexture(gpu, version, shown, older);
         return gpu;
+    }
+
+    /// <summary>
+    /// The pixels of a texture read back from its GPU copy, with straight (not premultiplied) alpha, top row first:
+    /// for a picture whose pixels in memory were let go after its upload. Null when it has no GPU copy.
+    /// </summary>
+    public byte[]? ReadBack(EngineTexture texture)
+    {
+        ArgumentNullException.ThrowIfNull(texture);
+        if (Get(texture) is not { } gpu)
+            return null;
+        var pixels = new byte[texture.Width * texture.Height * 4];
+        gpu.GetData(pixels);
+        for (var i = 0; i < pixels.Length; i += 4)
+        {
+            var alpha = pixels[i + 3];
+            if (alpha is 0 or 255)
+                continue;
+            for (var c = 0; c < 3; c++)
+                pixels[i + c] = (byte)Math.Min(255, (pixels[i + c] * 255 + alpha / 2) / alpha);
+        }
+
+        return pixels;
     }
 
     /// <summary>Frees the GPU copies of textures unloaded since the last call.</summary>
@@ -73,26 +109,16 @@ internal sealed class GpuTextureCache : IDisposable
             return;
         texture.Released -= OnReleased;
         if (texture.GpuHandle is GpuTexture gpu)
+        {
             gpu.Texture.Dispose();
+            gpu.Spare?.Dispose();
+            gpu.Oldest?.Dispose();
+        }
         texture.GpuHandle = null;
     }
 
-    // The batch blends premultiplied colours, as the font atlases are; pictures are stored straight.
-    private byte[] Premultiplied(byte[] pixels)
-    {
-        if (_scratch.Length != pixels.Length)
-            _scratch = new byte[pixels.Length];
-        for (var i = 0; i < pixels.Length; i += 4)
-        {
-            var alpha = pixels[i + 3];
-            _scratch[i] = (byte)((pixels[i] * alpha + 127) / 255);
-            _scratch[i + 1] = (byte)((pixels[i + 1] * alpha + 127) / 255);
-            _scratch[i + 2] = (byte)((pixels[i + 2] * alpha + 127) / 255);
-            _scratch[i + 3] = alpha;
-        }
+    private Texture2D Make(EngineTexture texture) => new(_device, texture.Width, texture.Height, false, SurfaceFormat.Color) { Name = texture.Name };
 
-        return _scratch;
-    }
-
-    private sealed record GpuTexture(Texture2D Texture, int Version);
+    /// <summary>The GPU copy drawn now, of which version, and the copies drawn before it (made once a picture changes).</summary>
+    private sealed record GpuTexture(Texture2D Texture, int Version, Texture2D? Spare, Texture2D? Oldest);
 }

@@ -7,7 +7,7 @@ namespace Kiv.Engine.Desktop.Rendering;
 /// The grey copies of pictures that grayscale sprites blend toward: each made once on the CPU (again when the picture
 /// changes), drawn through the same GPU cache as any picture, and unloaded with the picture it was made from.
 /// </summary>
-internal sealed class GreyTextures
+internal sealed class GreyTextures(Func<EngineTexture, byte[]?> readBack)
 {
     // Rec. 601 luminance weights, in parts of 1024.
     private const int RedWeight = 306;
@@ -26,7 +26,10 @@ internal sealed class GreyTextures
         if (_copies.TryGetValue(source, out var copy) && copy.Version == source.Version)
             return copy.Grey;
 
-        var pixels = GreyPixels(source.Pixels);
+        // A loaded picture lets its pixels go once the GPU has them; its grey copy is then made from the GPU's.
+        if ((source.HasPixels ? source.Pixels : readBack(source)) is not { } colours)
+            return source;
+        var pixels = GreyPixels(colours);
         var grey = copy.Grey;
         if (grey is null)
         {

@@ -10,6 +10,9 @@ internal readonly record struct PlanarTransform(Vector3 Position, float Rotation
 {
     public static PlanarTransform FromMatrix(Matrix4x4 world)
     {
+        // Most things are not turned: their scale is on the diagonal, with no square root or arc tangent to take.
+        if (world.M12 == 0f && world.M21 == 0f && world.M11 > 0f)
+            return new PlanarTransform(world.Translation, 0f, world.M11, world.M22);
         var scaleX = MathF.Sqrt(world.M11 * world.M11 + world.M12 * world.M12);
         if (scaleX < 1e-12f)
             return new PlanarTransform(world.Translation, 0f, 0f, 0f);

@@ -12,8 +12,11 @@ internal sealed class LibVlcVideoBackend : IVideoBackend
     // No title drawn over the picture; libVLC's own console chatter off (errors reach us as events).
     private static readonly string[] BaseOptions = ["--no-video-title-show", "--quiet"];
 
+    private static readonly TimeSpan LongestWaitForClosing = TimeSpan.FromSeconds(5);
+
     private readonly LibVLC _libVlc;
     private readonly object _activityGate = new();
+    private readonly List<Task> _closing = [];
     private bool _active;
 
     private LibVlcVideoBackend(LibVLC libVlc) => _libVlc = libVlc;
@@ -42,7 +45,7 @@ internal sealed class LibVlcVideoBackend : IVideoBackend
     public IVideoSession Open(string path)
     {
         ArgumentException.ThrowIfNullOrEmpty(path);
-        return new LibVlcVideoSession(_libVlc, path, SignalActivity);
+        return new LibVlcVideoSession(_libVlc, path, SignalActivity, CloseOffTheMainThread);
     }
 
     /// <summary>
@@ -61,7 +64,27 @@ internal sealed class LibVlcVideoBackend : IVideoBackend
         }
     }
 
-    public void Dispose() => _libVlc.Dispose();
+    /// <summary>Waits (a few seconds at most) for players still being stopped, then lets libVLC go.</summary>
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("ApiDesign", "RS0030:Do not use banned APIs", Justification = "A bounded wait at shutdown: libVLC must outlive the players it is stopping.")]
+    public void Dispose()
+    {
+        Task[] closing;
+        lock (_closing)
+            closing = [.. _closing];
+        Task.WaitAll(closing, LongestWaitForClosing);
+        _libVlc.Dispose();
+    }
+
+    // Stopping a player waits for libVLC's decoding and sound threads to end, which takes milliseconds to tens of
+    // them: a pool thread does it, so a scene that closes its video never stalls a frame.
+    private void CloseOffTheMainThread(Action close)
+    {
+        lock (_closing)
+        {
+            _closing.RemoveAll(task => task.IsCompleted);
+            _closing.Add(Task.Run(close));
+        }
+    }
 
     // Any libVLC thread, even after the backend is gone (a parse may finish late), so nothing here can be disposed of.
     private void SignalActivity()

@@ -19,6 +19,7 @@ internal sealed class LibVlcVideoSession : IVideoSession
 
     private readonly string _path;
     private readonly Action _onActivity;
+    private readonly Action<Action> _closeElsewhere;
     private readonly Media _media;
     private readonly MediaPlayer _player;
     private readonly VideoFrameExchange _frames;
@@ -39,10 +40,12 @@ internal sealed class LibVlcVideoSession : IVideoSession
     private bool _firstFrameReported;
     private bool _disposed;
 
-    public LibVlcVideoSession(LibVLC libVlc, string path, Action onActivity)
+    /// <param name="closeElsewhere">Runs the part of closing that waits for libVLC's threads, off the main thread.</param>
+    public LibVlcVideoSession(LibVLC libVlc, string path, Action onActivity, Action<Action> closeElsewhere)
     {
         _path = path;
         _onActivity = onActivity;
+        _closeElsewhere = closeElsewhere;
         _frames = new VideoFrameExchange(onActivity);
         _media = new Media(libVlc, path, FromType.FromPath);
         _player = new MediaPlayer(_media);
@@ -189,12 +192,15 @@ internal sealed class LibVlcVideoSession : IVideoSession
         _player.Playing -= OnPlaying;
         _player.EndReached -= OnEndReached;
         _player.EncounteredError -= OnEncounteredError;
-        _media.ParseStop();
-        _player.Stop(); // waits for libVLC's threads, so the frame buffer is free to go after it
-        _player.Dispose();
-        _media.Dispose();
-        _frames.Dispose();
         Frame?.MarkUnloaded();
+        _closeElsewhere(() =>
+        {
+            _media.ParseStop();
+            _player.Stop(); // waits for libVLC's threads, so the frame buffer is free to go after it
+            _player.Dispose();
+            _media.Dispose();
+            _frames.Dispose();
+        });
     }
 
     private void Handle(Note note, List<VideoEvent> raised)

@@ -1,4 +1,5 @@
 using System.Runtime.InteropServices;
+using System.Runtime.Intrinsics;
 using System.Text;
 using Kiv.Engine.Rendering;
 
@@ -6,26 +7,32 @@ namespace Kiv.Engine.Desktop.Video;
 
 /// <summary>
 /// Hands decoded pictures from libVLC's video thread to the main thread. libVLC decodes 32-bit BGRX ("RV32") into
-/// our own unmanaged buffer; each displayed picture is converted to RGBA into a managed copy under a lock, and the
-/// main thread copies the newest one into the video's texture. Only the newest picture is kept.
+/// our own pinned buffer; each displayed picture is converted to RGBA (opaque), a vector at a time, into a buffer of
+/// the video thread's own, which then takes the place of the newest picture; the main thread swaps the newest with
+/// the video texture's own buffer. No copy and no alpha work happen on the main thread, nobody waits for the
+/// conversion, and the same three buffers serve every picture. Only the newest picture is kept.
 /// </summary>
 internal sealed class VideoFrameExchange(Action onActivity) : IDisposable
 {
     private static readonly byte[] Rv32 = Encoding.ASCII.GetBytes("RV32");
 
     private readonly object _gate = new();
+    // Pinned, so libVLC may write into it and we may read it as an array; the GC never moves it.
+    private byte[]? _decoded;
     private IntPtr _buffer;
     private int _width;
     private int _height;
     private int _visibleWidth;
     private int _visibleHeight;
-    private int[] _decoded = [];
     private byte[] _newest = [];
+
+    // The video thread's own buffer: converted into without holding the lock, then swapped with the newest one.
+    private byte[] _converted = [];
     private int _newestWidth;
     private int _newestHeight;
     private bool _hasNewest;
     private int _displayed;
-    private bool _disposed;
+    private volatile bool _disposed;
 
     /// <summary>How many pictures libVLC has shown so far.</summary>
     public int DisplayedFrames => Volatile.Read(ref _displayed);
@@ -60,7 +67,8 @@ internal sealed class VideoFrameExchange(Action onActivity) : IDisposable
             FreeBuffer();
             _width = (int)width;
             _height = (int)height;
-            _buffer = Marshal.AllocHGlobal(checked(_width * _height * 4));
+            _decoded = GC.AllocateArray<byte>(checked(_width * _height * 4), pinned: true);
+            _buffer = Marshal.UnsafeAddrOfPinnedArrayElement(_decoded, 0);
             return 1;
         }
     }
@@ -83,24 +91,18 @@ internal sealed class VideoFrameExchange(Action onActivity) : IDisposable
     // libVLC video thread: the picture in our buffer is complete.
     public void Display(IntPtr opaque, IntPtr picture)
     {
+        // The buffers and sizes here change only on this thread, so the conversion needs no lock and the main
+        // thread never waits for it.
+        if (_decoded is not { } decoded || _disposed)
+            return;
+        if (_converted.Length != decoded.Length)
+            _converted = new byte[decoded.Length];
+        BgrxToRgba(decoded, _converted);
         lock (_gate)
         {
-            if (_buffer == IntPtr.Zero || _disposed)
+            if (_disposed)
                 return;
-            var pixels = _width * _height;
-            if (_decoded.Length != pixels)
-                _decoded = new int[pixels];
-            if (_newest.Length != pixels * 4)
-                _newest = new byte[pixels * 4];
-            Marshal.Copy(_buffer, _decoded, 0, pixels);
-            var rgba = MemoryMarshal.Cast<byte, uint>(_newest.AsSpan());
-            for (var i = 0; i < pixels; i++)
-            {
-                // Little-endian 0xXXRRGGBB becomes the bytes R, G, B, 255.
-                var bgrx = (uint)_decoded[i];
-                rgba[i] = ((bgrx >> 16) & 0xFF) | (bgrx & 0xFF00) | ((bgrx & 0xFF) << 16) | 0xFF000000;
-            }
-
+            (_newest, _converted) = (_converted, _newest);
             _newestWidth = _width;
             _newestHeight = _height;
             _hasNewest = true;
@@ -111,8 +113,9 @@ internal sealed class VideoFrameExchange(Action onActivity) : IDisposable
     }
 
     /// <summary>
-    /// Main thread: copies the newest picture, if a new one came, into <paramref name="texture"/>, or into a new texture
-    /// when there is none yet or the size changed (the old one is then released). Returns the texture showing it.
+    /// Main thread: puts the newest picture, if a new one came, into <paramref name="texture"/> by swapping buffers, or
+    /// into a new texture when there is none yet or the size changed (the old one is then released). Returns the
+    /// texture showing it.
     /// </summary>
     public Texture? TakeNewest(Texture? texture)
     {
@@ -124,13 +127,32 @@ internal sealed class VideoFrameExchange(Action onActivity) : IDisposable
             if (texture is null || texture.Width != _newestWidth || texture.Height != _newestHeight)
             {
                 texture?.MarkUnloaded();
-                return Texture.FromPixels(_newestWidth, _newestHeight, _newest, "video frame");
+                var made = Texture.FromOpaquePixels(_newestWidth, _newestHeight, _newest, "video frame");
+                _newest = [];
+                return made;
             }
 
-            Buffer.BlockCopy(_newest, 0, texture.Pixels, 0, _newest.Length);
-            texture.Apply();
+            _newest = texture.SwapPixels(_newest);
             return texture;
         }
+    }
+
+    /// <summary>Little-endian 0xXXRRGGBB pixels as the bytes R, G, B, 255, sixteen bytes at a time where the processor has vectors.</summary>
+    internal static void BgrxToRgba(ReadOnlySpan<byte> bgrx, Span<byte> rgba)
+    {
+        var i = 0;
+        if (Vector128.IsHardwareAccelerated)
+        {
+            var order = Vector128.Create((byte)2, 1, 0, 3, 6, 5, 4, 7, 10, 9, 8, 11, 14, 13, 12, 15);
+            var opaque = Vector128.Create(0xFF000000).AsByte();
+            ref var from = ref MemoryMarshal.GetReference(bgrx);
+            ref var to = ref MemoryMarshal.GetReference(rgba);
+            for (; i <= bgrx.Length - Vector128<byte>.Count; i += Vector128<byte>.Count)
+                (Vector128.Shuffle(Vector128.LoadUnsafe(ref from, (nuint)i), order) | opaque).StoreUnsafe(ref to, (nuint)i);
+        }
+
+        for (; i + 3 < bgrx.Length; i += 4)
+            (rgba[i], rgba[i + 1], rgba[i + 2], rgba[i + 3]) = (bgrx[i + 2], bgrx[i + 1], bgrx[i], 255);
     }
 
     public void Dispose()
@@ -144,9 +166,7 @@ internal sealed class VideoFrameExchange(Action onActivity) : IDisposable
 
     private void FreeBuffer()
     {
-        if (_buffer == IntPtr.Zero)
-            return;
-        Marshal.FreeHGlobal(_buffer);
+        _decoded = null;
         _buffer = IntPtr.Zero;
     }
 }

@@ -7,6 +7,6 @@ internal sealed class ComponentDefinition
 {
     public required string TypeName { get; init; }
 
-    /// <summary>Field values in file order; values are detached copies, safe to keep.</summary>
+    /// <summary>Field values in file order; they point into the file's parsed document, which they keep alive.</summary>
     public List<KeyValuePair<string, JsonElement>> Fields { get; } = [];
 }

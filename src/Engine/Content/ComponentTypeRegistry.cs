@@ -10,16 +10,24 @@ internal static class ComponentTypeRegistry
     private static Dictionary<string, List<Type>> _byName = [];
     private static int _assemblyCount;
 
+    // Listing the loaded assemblies costs more than a lookup, so it is done again only after one was loaded.
+    private static volatile bool _assembliesChanged = true;
+
+    static ComponentTypeRegistry() => AppDomain.CurrentDomain.AssemblyLoad += (_, _) => _assembliesChanged = true;
+
     public static bool TryFind(string name, out Type? type, out string? problem)
     {
         lock (Gate)
         {
-            var assemblies = AppDomain.CurrentDomain.GetAssemblies();
-            if (assemblies.Length != _assemblyCount)
+            if (_assembliesChanged)
             {
-                WithReferences(assemblies);
-                assemblies = AppDomain.CurrentDomain.GetAssemblies();
-                Rebuild(assemblies);
+                _assembliesChanged = false;
+                var assemblies = AppDomain.CurrentDomain.GetAssemblies();
+                if (assemblies.Length != _assemblyCount)
+                {
+                    WithReferences(assemblies);
+                    Rebuild(AppDomain.CurrentDomain.GetAssemblies());
+                }
             }
             type = null;
             problem = null;

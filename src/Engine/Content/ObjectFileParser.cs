@@ -27,7 +27,7 @@ internal sealed class ObjectFileParser
     public static List<ObjectDefinition> ParseScene(string file, string json, List<ContentError> errors)
     {
         var parser = new ObjectFileParser(file, errors);
-        using var document = parser.Open(json);
+        var document = parser.Open(json);
         if (document is null)
             return [];
         var root = document.RootElement;
@@ -52,10 +52,13 @@ internal sealed class ObjectFileParser
     public static ObjectDefinition? ParseTemplate(string file, string json, List<ContentError> errors)
     {
         var parser = new ObjectFileParser(file, errors);
-        using var document = parser.Open(json);
+        var document = parser.Open(json);
         return document is null ? null : parser.ParseObject(document.RootElement, null, isFileRoot: true);
     }
 
+    // The document is not disposed: the field values point into it and keep it alive. One document of a whole file,
+    // its large buffers out of the young generations, costs the collector far less than a copy of every value would
+    // (a scene of thousands of objects has tens of thousands of them).
     private JsonDocument? Open(string json)
     {
         try
@@ -145,7 +148,7 @@ internal sealed class ObjectFileParser
         foreach (var property in element.EnumerateObject())
         {
             if (property.Name != "type")
-                definition.Fields.Add(new KeyValuePair<string, JsonElement>(property.Name, property.Value.Clone()));
+                definition.Fields.Add(new KeyValuePair<string, JsonElement>(property.Name, property.Value));
         }
 
         return definition;

@@ -15,6 +15,10 @@ namespace Kiv.Engine.Content;
 public static class Resources
 {
     private static readonly ConcurrentDictionary<CacheKey, Lazy<Outcome>> Cache = new();
+
+    // The cache key each path as asked for came to: a scene of thousands of sprites asks for the same few pictures
+    // thousands of times, and each answer from the cache should not cost the path's checking again.
+    private static readonly ConcurrentDictionary<(string Folder, string Path, Type Type), CacheKey> KeyOfRequest = new();
     private static readonly object RegistrationGate = new();
 
     // Replaced as a whole at each registration, so loads on other threads read one consistent table.
@@ -201,6 +205,14 @@ public static class Resources
 
     private static Outcome Get(string path, Type type)
     {
+        if (path is not null && KeyOfRequest.TryGetValue((App.ResourcesPath, path, type), out var known)
+            && Cache.TryGetValue(known, out var cached) && cached.IsValueCreated && cached.Value.Asset is not null)
+            return cached.Value;
+        return GetChecked(path, type);
+    }
+
+    private static Outcome GetChecked(string? path, Type type)
+    {
         var loaders = Volatile.Read(ref _loaders);
         if (!loaders.ByType.TryGetValue(type, out var loader))
             return Outcome.Fail(AssetLoadFailure.Broken, loaders.NotLoadable(type));
@@ -216,6 +228,8 @@ public static class Resources
         var outcome = lazy.Value;
         if (outcome.Asset is null)
             Cache.TryRemove(KeyValuePair.Create(key, lazy)); // a later load tries again, once the file is fixed
+        else if (path is not null)
+            KeyOfRequest.TryAdd((App.ResourcesPath, path, type), key);
         return outcome;
     }
 

@@ -113,9 +113,11 @@ public sealed class EngineLoop : IDisposable
     {
         ObjectDisposedException.ThrowIf(_disposed, this);
         Clock.BeginFrame(deltaSeconds);
-        Scenes.ActivatePending();
+        // The frame that activates a background load has paid for the scene change: its physics steps (which give a
+        // new scene's shapes to the physics library) wait for the next frame, as on any frame that falls between steps.
+        var activatedInBackground = Scenes.ActivatePending();
         Input.Snapshot(InputSource);
-        RunPhysicsSteps();
+        RunPhysicsSteps(stepNow: !activatedInBackground);
         foreach (var system in Volatile.Read(ref _systems))
             system.EarlyUpdate(Clock.Delta);
         Lifecycle.RunStarts();
@@ -199,9 +201,11 @@ public sealed class EngineLoop : IDisposable
 
     private void OnQuitRequested() => Quit();
 
-    private void RunPhysicsSteps()
+    private void RunPhysicsSteps(bool stepNow)
     {
         _physicsAccumulator += Clock.Delta;
+        if (!stepNow)
+            return;
         var steps = 0;
         while (_physicsAccumulator + 1e-9 >= Clock.FixedDelta && steps < MaximumPhysicsStepsPerFrame)
         {

@@ -93,7 +93,28 @@ public sealed class SceneObject
         return component is not null;
     }
 
-    public T[] GetComponents<T>() where T : class => [.. _components.Where(c => !c.IsRemoved).OfType<T>()];
+    public T[] GetComponents<T>() where T : class
+    {
+        // Counted first, so the array is the only thing made: UI and physics ask for components every frame.
+        var count = 0;
+        foreach (var component in _components)
+        {
+            if (component is T && !component.IsRemoved)
+                count++;
+        }
+
+        if (count == 0)
+            return [];
+        var found = new T[count];
+        var next = 0;
+        foreach (var component in _components)
+        {
+            if (component is T match && !component.IsRemoved)
+                found[next++] = match;
+        }
+
+        return found;
+    }
 
     public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class
     {

@@ -26,7 +26,7 @@ internal sealed class ContactTracker
     public ContactTracker() => _reportCandidate = ReportCandidate;
 
     /// <summary>Compares this step's contacts with the last step's; ended contacts come first in the list.</summary>
-    public IReadOnlyList<ContactEvent> Detect(World world, IReadOnlyList<ObjectBody> bodies)
+    public IReadOnlyList<ContactEvent> Detect(World world, List<ObjectBody> bodies)
     {
         (_previousTriggers, _triggers) = (_triggers, _previousTriggers);
         (_previousCollisions, _collisions) = (_collisions, _previousCollisions);
@@ -78,7 +78,7 @@ internal sealed class ContactTracker
         _events.Clear();
     }
 
-    private void FindTriggerOverlaps(World world, IReadOnlyList<ObjectBody> bodies)
+    private void FindTriggerOverlaps(World world, List<ObjectBody> bodies)
     {
         foreach (var body in bodies)
         {

@@ -10,11 +10,11 @@ namespace Kiv.Engine.Physics;
 /// It keeps the placement it last agreed on with the object, so a move by code or a tween is told apart from a move
 /// by the simulation.
 /// </summary>
-internal sealed class ObjectBody(SceneObject sceneObject, Body body)
+internal sealed class ObjectBody(SceneObject sceneObject, Body body, Vector2 position, float angle)
 {
     private const float PlacementTolerance = 1e-5f;
-    private Vector2 _syncedPosition = new(float.NaN);
-    private float _syncedAngle = float.NaN;
+    private Vector2 _syncedPosition = position;
+    private float _syncedAngle = angle;
     private bool _massDirty = true;
     private float _appliedMass = float.NaN;
     private float _reportedBadMass = float.NaN;
@@ -50,9 +50,7 @@ internal sealed class ObjectBody(SceneObject sceneObject, Body body)
             ApplyMass();
         HasRigidBodyInHierarchy = Rigid is not null || ParentHasRigidBody(placement);
 
-        var world = placement.WorldMatrix;
-        var position = new Vector2(world.M41, world.M42);
-        var angle = MathF.Atan2(world.M12, world.M11);
+        var (position, angle) = PlaceOf(placement);
         if (Vector2.DistanceSquared(position, _syncedPosition) <= PlacementTolerance * PlacementTolerance
             && MathF.Abs(WrapRadians(angle - _syncedAngle)) <= PlacementTolerance)
             return;
@@ -61,6 +59,13 @@ internal sealed class ObjectBody(SceneObject sceneObject, Body body)
             Body.Awake = true;
         _syncedPosition = position;
         _syncedAngle = angle;
+    }
+
+    /// <summary>Where a placement stands in the plane: its world position and its turn about z in radians.</summary>
+    public static (Vector2 Position, float Angle) PlaceOf(Placement placement)
+    {
+        var world = placement.WorldMatrix;
+        return (new Vector2(world.M41, world.M42), MathF.Atan2(world.M12, world.M11));
     }
 
     /// <summary>After a step: a moving body hands its new position and rotation to the object.</summary>

@@ -145,7 +145,9 @@ internal sealed class PhysicsWorld : EngineSystem
     {
         if (_bodyByObject.TryGetValue(sceneObject, out var existing))
             return existing;
-        var body = new ObjectBody(sceneObject, _world.CreateBody(AetherVector2.Zero, 0f, BodyType.Static)) { Index = _bodies.Count };
+        // Made where the object stands, so its shapes go into the search tree at their place instead of being moved there.
+        var (position, angle) = ObjectBody.PlaceOf(sceneObject.Placement);
+        var body = new ObjectBody(sceneObject, _world.CreateBody(position.ToAether(), angle, BodyType.Static), position, angle) { Index = _bodies.Count };
         body.Body.IgnoreGravity = true;
         _bodies.Add(body);
         _bodyByObject.Add(sceneObject, body);

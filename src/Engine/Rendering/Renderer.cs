@@ -17,7 +17,23 @@ public abstract class Renderer : Behaviour
 
     internal long CreationOrder { get; set; }
 
-    public int SortingLayerIndex => SortingLayers.IndexOf(SortingLayer);
+    /// <summary>Where the render registry holds it; -1 when it holds it nowhere.</summary>
+    internal int RegistryIndex { get; set; } = -1;
+
+    private string? _indexedLayer;
+    private int _indexedLayerVersion = -1;
+    private int _layerIndex;
+
+    /// <summary>The drawing index of <see cref="SortingLayer"/>, looked up again only when the layer or the product's list changed.</summary>
+    public int SortingLayerIndex
+    {
+        get
+        {
+            if (!ReferenceEquals(_indexedLayer, SortingLayer) || _indexedLayerVersion != SortingLayers.Version)
+                (_indexedLayer, _indexedLayerVersion, _layerIndex) = (SortingLayer, SortingLayers.Version, SortingLayers.IndexOf(SortingLayer));
+            return _layerIndex;
+        }
+    }
 
     /// <summary>Drawn this frame: enabled on an active object.</summary>
     public bool IsVisible => IsActiveAndEnabled;

@@ -10,12 +10,16 @@ public static class SortingLayers
 
     public static IReadOnlyList<string> Names => _names;
 
+    /// <summary>Goes up with every <see cref="Configure"/>, so an index looked up earlier can tell it may be stale.</summary>
+    public static int Version { get; private set; }
+
     public static void Configure(IEnumerable<string> names)
     {
         var list = names.Where(n => !string.IsNullOrWhiteSpace(n)).Distinct().ToList();
         if (!list.Contains("Default"))
             list.Insert(0, "Default");
         _names = list;
+        Version++;
     }
 
     public static bool Contains(string? name) => name is not null && _names.Contains(name);

@@ -1,11 +1,14 @@
 using Kiv.Engine.Content;
 using Kiv.Engine.Core;
+using Kiv.Engine.Rendering;
 
 namespace Kiv.Engine.Scenes;
 
 /// <summary>
-/// A scene load in progress. The file is read, parsed and its assets decoded off the main thread
-/// (progress up to 0.9); the scene is activated on the main thread at the start of a frame (progress 1, done).
+/// A scene load in progress. The file is read, parsed and its assets decoded off the main thread, pictures made
+/// ready for the GPU too (progress up to 0.9); a background load then builds the scene's objects on the main thread
+/// a slice at a time and gives the GPU its pictures, all out of sight, and the scene is activated in one step at
+/// the start of a frame (progress 1, done).
 /// </summary>
 public sealed class SceneLoadOperation : IAsyncOperation
 {
@@ -33,6 +36,9 @@ public sealed class SceneLoadOperation : IAsyncOperation
 
     internal List<ContentError> Errors { get; } = [];
 
+    /// <summary>The pictures the scene's assets show, for uploading before the scene is shown.</summary>
+    internal List<Texture> Textures { get; } = [];
+
     internal string File => "Scenes/" + SceneName + ".scene.json";
 
     internal void Prepare()
@@ -59,11 +65,21 @@ public sealed class SceneLoadOperation : IAsyncOperation
             if (Errors.Count > 0)
                 return;
 
+            // Finding the component types here keeps the type registry's rebuild (after new assemblies were loaded) off
+            // the main thread.
+            foreach (var typeName in Definitions.SelectMany(r => r.SelfAndDescendants()).SelectMany(d => d.Components).Select(c => c.TypeName).Distinct())
+                ComponentTypeRegistry.TryFind(typeName, out _, out _);
+
             // Decoding here keeps the frame that activates the scene short; the results wait in the resource cache.
             var assets = AssetReferenceScanner.Scan(Definitions);
             for (var i = 0; i < assets.Count; i++)
             {
-                AssetKinds.TryLoad(assets[i].Key, assets[i].Path, out _, out _);
+                if (AssetKinds.TryLoad(assets[i].Key, assets[i].Path, out var asset, out _) && TextureOf(asset) is { } texture && !Textures.Contains(texture))
+                {
+                    texture.PrepareUpload();
+                    Textures.Add(texture);
+                }
+
                 _progress = 0.3f + 0.6f * (i + 1) / assets.Count;
             }
         }
@@ -77,6 +93,14 @@ public sealed class SceneLoadOperation : IAsyncOperation
             _prepared = true;
         }
     }
+
+    private static Texture? TextureOf(object? asset) => asset switch
+    {
+        Texture texture => texture,
+        Sprite sprite => sprite.Texture,
+        SpriteAtlas atlas => atlas.Texture,
+        _ => null,
+    };
 
     internal void Complete()
     {

@@ -1,12 +1,19 @@
+using System.Diagnostics;
 using Kiv.Engine.Content;
 using Kiv.Engine.Core;
 
 namespace Kiv.Engine.Scenes;
 
-/// <summary>The active scene, the scene of kept objects, and scene loads waiting to be activated, in order.</summary>
+/// <summary>
+/// The active scene, the scene of kept objects, and scene loads waiting to be activated, in order. A synchronous
+/// load does everything in the frame that activates it. A background load, once its off-thread part is done, builds
+/// its objects in slices of at most <see cref="BackgroundSliceBudget"/> of each frame, out of every scene, then gives
+/// the GPU the scene's pictures the same way, and only then replaces the active scene, in one step: no frame ever
+/// shows part of it.
+/// </summary>
 internal sealed class SceneManager(EngineLoop loop)
 {
-    private readonly Queue<(SceneLoadOperation Operation, Task? Preparation)> _pending = new();
+    private readonly Queue<PendingLoad> _pending = new();
 
     public Scene Active { get; private set; } = new("");
 
@@ -14,17 +21,20 @@ internal sealed class SceneManager(EngineLoop loop)
 
     public event Action<Scene>? Loaded;
 
+    /// <summary>How much of a frame's main-thread time a background load may spend building and uploading before it activates.</summary>
+    public TimeSpan BackgroundSliceBudget { get; set; } = TimeSpan.FromMilliseconds(4);
+
     public SceneLoadOperation Load(string name)
     {
         var operation = new SceneLoadOperation(name);
-        _pending.Enqueue((operation, null));
+        _pending.Enqueue(new PendingLoad(operation, null));
         return operation;
     }
 
     public SceneLoadOperation LoadInBackground(string name)
     {
         var operation = new SceneLoadOperation(name);
-        _pending.Enqueue((operation, Task.Run(operation.Prepare)));
+        _pending.Enqueue(new PendingLoad(operation, Task.Run(operation.Prepare)));
         return operation;
     }
 
@@ -34,38 +44,49 @@ internal sealed class SceneManager(EngineLoop loop)
     [System.Diagnostics.CodeAnalysis.SuppressMessage("ApiDesign", "RS0030:Do not use banned APIs", Justification = "Blocking is the point: hosts that step faster than real time give loads the time a real frame would.")]
     public void WaitForBackgroundPreparation()
     {
-        foreach (var (_, preparation) in _pending.ToArray())
-            preparation?.Wait();
+        foreach (var load in _pending.ToArray())
+            load.Preparation?.Wait();
     }
 
-    /// <summary>Activates the oldest load once it is prepared; a broken scene fails here, before the old scene is touched.</summary>
-    public void ActivatePending()
+    /// <summary>
+    /// Carries the oldest load on: a synchronous one all the way, a background one by a slice of this frame; it is
+    /// activated once complete. A broken scene fails here, before the old scene is touched. True when a background
+    /// load was activated in this call.
+    /// </summary>
+    public bool ActivatePending()
     {
         if (_pending.Count == 0)
-            return;
-        var (operation, preparation) = _pending.Peek();
-        if (preparation is null && !operation.IsPrepared)
+            return false;
+        var load = _pending.Peek();
+        var operation = load.Operation;
+        if (load.Preparation is null && !operation.IsPrepared)
             operation.Prepare();
-        if (!operation.IsPrepared || !operation.AllowSceneActivation)
-            return;
-        _pending.Dequeue();
-
+        if (!operation.IsPrepared)
+            return false;
         if (operation.Errors.Count > 0)
+        {
+            _pending.Dequeue();
             throw new ContentException(operation.Errors);
-        var errors = new List<ContentError>();
-        var roots = ObjectBuilder.Build(operation.File, operation.Definitions, errors);
-        if (errors.Count > 0)
-            throw new ContentException(errors);
+        }
+
+        if (!load.IsBuiltAndUploaded(loop.Renderer, BackgroundSliceBudget))
+            return false;
+        if (!operation.AllowSceneActivation)
+            return false;
+        _pending.Dequeue();
+        if (load.BuildErrors.Count > 0)
+            throw new ContentException(load.BuildErrors);
 
         foreach (var root in Active.Roots.ToArray())
             loop.Lifecycle.DestroyObjectNow(root);
         Active.IsLoaded = false;
         Active = new Scene(operation.SceneName);
         loop.NotifySceneChanged();
-        foreach (var root in roots)
+        foreach (var root in load.Builder!.Roots)
             loop.Lifecycle.AddToScene(root, Active, null);
         Loaded?.Invoke(Active);
         operation.Complete();
+        return load.Preparation is not null;
     }
 
     public void KeepAcrossLoads(SceneObject obj)
@@ -109,5 +130,51 @@ internal sealed class SceneManager(EngineLoop loop)
         }
 
         return null;
+    }
+
+    /// <summary>A load waiting in line: its operation, its off-thread part (none for a synchronous load), and how far its main-thread part got.</summary>
+    private sealed class PendingLoad(SceneLoadOperation operation, Task? preparation)
+    {
+        private int _nextUpload;
+
+        public SceneLoadOperation Operation { get; } = operation;
+
+        public Task? Preparation { get; } = preparation;
+
+        public ObjectBuilder? Builder { get; private set; }
+
+        public List<ContentError> BuildErrors { get; } = [];
+
+        /// <summary>
+        /// Builds, then uploads, within <paramref name="budget"/> for a background load (no limit for a synchronous
+        /// one, whose pictures upload at their first draw as always); true once both are done and the frame has room
+        /// left to activate the scene.
+        /// </summary>
+        public bool IsBuiltAndUploaded(IFrameRenderer? renderer, TimeSpan budget)
+        {
+            Builder ??= new ObjectBuilder(Operation.File, Operation.Definitions, BuildErrors);
+            if (Preparation is null)
+                return Builder.Continue(static () => true);
+
+            var start = Stopwatch.GetTimestamp();
+            var deadline = start + (long)(budget.TotalSeconds * Stopwatch.Frequency);
+            bool InTime() => Stopwatch.GetTimestamp() < deadline;
+            if (!Builder.IsComplete && (!Builder.Continue(InTime) || !InTime()))
+                return false;
+            var textures = Operation.Textures;
+            if (renderer is null || BuildErrors.Count > 0)
+                _nextUpload = textures.Count;
+            while (_nextUpload < textures.Count)
+            {
+                var texture = textures[_nextUpload++];
+                if (!texture.IsUnloaded)
+                    renderer!.Upload(texture);
+                if (!InTime())
+                    return false;
+            }
+
+            // Activating has its own cost, so it waits for the next frame unless this frame's slice was a small one.
+            return Stopwatch.GetElapsedTime(start) < budget / 4;
+        }
     }
 }

@@ -24,8 +24,19 @@ public static class Scenes
     /// <summary>Replaces the active scene at the start of the next frame.</summary>
     public static SceneLoadOperation Load(string name) => Manager.Load(name);
 
-    /// <summary>Reads and prepares the scene off the main thread, then activates it at the start of a frame.</summary>
+    /// <summary>
+    /// Reads and prepares the scene off the main thread, builds its objects and uploads its pictures on the main thread
+    /// a slice of each frame at a time (see <see cref="BackgroundSliceBudget"/>), out of sight, then activates it in
+    /// one step at the start of a frame.
+    /// </summary>
     public static SceneLoadOperation LoadInBackground(string name) => Manager.LoadInBackground(name);
+
+    /// <summary>The most main-thread time of a frame a background load spends building and uploading (4 ms unless set).</summary>
+    public static TimeSpan BackgroundSliceBudget
+    {
+        get => Manager.BackgroundSliceBudget;
+        set => Manager.BackgroundSliceBudget = value > TimeSpan.Zero ? value : throw new ArgumentOutOfRangeException(nameof(value), "The budget must be above zero.");
+    }
 
     /// <summary>
     /// Blocks until every pending background load has finished its off-thread part, for hosts that run frames

@@ -57,8 +57,12 @@ public sealed class FrameworkScope : EngineSystem
     public T GetOrAdd<T>(Func<T> create) where T : class
     {
         ArgumentNullException.ThrowIfNull(create);
-        if (Find<T>() is { } found)
-            return found;
+        return Find<T>() ?? Make(create);
+    }
+
+    // Apart from the lookup, so that asking for a kept object every frame makes no closure.
+    private T Make<T>(Func<T> create) where T : class
+    {
         RequireOpen();
         var entry = _kept.GetOrAdd(typeof(T), _ => new Lazy<object>(create, LazyThreadSafetyMode.ExecutionAndPublication));
         try

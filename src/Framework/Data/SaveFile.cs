@@ -99,11 +99,16 @@ public sealed class SaveFile
     public IReadOnlyList<string>? Flags => CurSaveFile is null ? null : [.. CurSaveFile.Select(member => member.Key)];
 
     /// <summary>Writes the whole document through every layer; a layer that fails is logged and the others still run.</summary>
-    public void Flush()
+    public void Flush() => WriteThroughLayers(StoredText(Document));
+
+    /// <summary>The document's stored text now, for a writer on another thread (the document itself belongs to the main thread).</summary>
+    internal string Snapshot() => StoredText(Document);
+
+    /// <summary>Writes a stored text through every layer, from any thread but one at a time; a layer that fails is logged and the others still run.</summary>
+    internal void WriteThroughLayers(string text)
     {
         Log("Flushing save file " + Name, false);
         _fileWriteDone = false;
-        var text = StoredText(Document);
         _lastFlushedText = text;
         foreach (var layer in IOLayers)
         {

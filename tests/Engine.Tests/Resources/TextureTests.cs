@@ -66,6 +66,63 @@ public class TextureTests
     }
 
     [Fact]
+    public void TheUploadFormIsPremultipliedExactlyAsTheOnePixelFormulaGivesAndOpaquePicturesAreSentAsTheyAre()
+    {
+        // Every colour against every alpha, in a length that leaves a tail past the last full vector.
+        var pixels = new byte[256 * 256 * 4 + 12];
+        for (var i = 0; i < pixels.Length; i += 4)
+            (pixels[i], pixels[i + 1], pixels[i + 2], pixels[i + 3]) = ((byte)(i / 4 % 256), (byte)(255 - i / 4 % 256), (byte)(i / 1024 % 256), (byte)(i / 4 / 256 % 256));
+        var translucent = Texture.FromPixels(256 * 256 + 3, 1, pixels, "every pair");
+
+        var sent = translucent.TakeUploadForm(out _);
+
+        for (var i = 0; i < pixels.Length; i += 4)
+        {
+            var alpha = pixels[i + 3];
+            for (var c = 0; c < 3; c++)
+                Assert.Equal((byte)((pixels[i + c] * alpha + 127) / 255), sent[i + c]);
+            Assert.Equal(alpha, sent[i + 3]);
+        }
+
+        var opaque = Texture.Filled(5, 3, Color.Red, "opaque");
+        Assert.Same(opaque.Pixels, opaque.TakeUploadForm(out _));
+        opaque.SetPixel(4, 2, Color.Red.WithAlpha(0.5f));
+        opaque.Apply();
+        Assert.NotSame(opaque.Pixels, opaque.TakeUploadForm(out _));
+    }
+
+    [Fact]
+    public void ALoadedPictureLetsItsPixelsGoAfterTheUploadUnlessKeptAndMadeTexturesKeepThem()
+    {
+        var loaded = Texture.FromPng(Marked, "marked");
+        loaded.PrepareUpload();
+        loaded.TakeUploadForm(out var version);
+        loaded.Uploaded(version);
+        Assert.False(loaded.HasPixels);
+        Assert.Contains("KeepPixels", Assert.Throws<InvalidOperationException>(() => loaded.GetPixel(0, 0)).Message);
+        loaded.SetPixels(new byte[3 * 2 * 4]); // new pixels bring them back
+        Assert.Equal(new Color(0, 0, 0, 0), loaded.GetPixel(0, 0));
+
+        var kept = Texture.FromPng(Marked, "kept");
+        kept.KeepPixels = true;
+        kept.TakeUploadForm(out version);
+        kept.Uploaded(version);
+        Assert.Equal(Color.Green, kept.GetPixel(0, 0));
+
+        var made = Texture.Filled(2, 2, Color.Blue, "made");
+        made.TakeUploadForm(out version);
+        made.Uploaded(version);
+        Assert.True(made.HasPixels);
+
+        // An upload overtaken by a change lets nothing go: the change still has to go up.
+        var changed = Texture.FromPng(Marked, "changed");
+        changed.TakeUploadForm(out version);
+        changed.Apply();
+        changed.Uploaded(version);
+        Assert.True(changed.HasPixels);
+    }
+
+    [Fact]
     public void WrongSizesAndPositionsAreRefused()
     {
         Assert.Throws<ArgumentException>(() => Texture.FromPixels(2, 2, new byte[15], "short"));

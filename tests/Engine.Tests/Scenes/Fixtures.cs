@@ -64,3 +64,28 @@ public sealed class ThreadProbe : Behaviour
 /// <summary>Letterboxes its camera by its own means, as a framework camera helper does.</summary>
 [Kiv.Engine.Rendering.LetterboxesCamera]
 public sealed class FitsItsCamera : Behaviour;
+
+/// <summary>Counts, across every object, how many at-creation hooks ran and in which frames.</summary>
+public sealed class CreationCount : Behaviour
+{
+    public static int Created;
+    public static HashSet<long> Frames = [];
+
+    protected internal override void OnCreate()
+    {
+        Created++;
+        Frames.Add(Time.FrameCount);
+    }
+}
+
+/// <summary>A renderer that draws nothing and notes, each frame, which scene was active and which pictures the GPU already had.</summary>
+public sealed class UploadWitness : IFrameRenderer
+{
+    public List<Kiv.Engine.Rendering.Texture> Uploaded { get; } = [];
+
+    public List<(string Scene, int Uploads)> Frames { get; } = [];
+
+    public void Render() => Frames.Add((Kiv.Engine.Scenes.Scenes.Active.Name, Uploaded.Count));
+
+    public void Upload(Kiv.Engine.Rendering.Texture texture) => Uploaded.Add(texture);
+}

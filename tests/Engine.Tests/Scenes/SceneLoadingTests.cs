@@ -81,6 +81,60 @@ public sealed class SceneLoadingTests : IDisposable
     }
 
     [Fact]
+    public void ABigBackgroundLoadIsBuiltOverSeveralFramesOutOfSightAndActivatedWholeInOneFrame()
+    {
+        var objects = string.Join(", ", Enumerable.Range(0, 2000).Select(i => "{\"name\": \"n" + i + "\", \"components\": [{\"type\": \"CreationCount\"}]}"));
+        Scene("Many", "[" + objects + "]");
+        var old = new SceneObject("old");
+        (CreationCount.Created, CreationCount.Frames) = (0, []);
+        SceneList.BackgroundSliceBudget = TimeSpan.FromMilliseconds(0.5);
+
+        var operation = SceneList.LoadInBackground("Many");
+        var framesBefore = 0;
+        while (!operation.IsDone)
+        {
+            // Until the frame that activates it, nothing of the new scene is live and the old one runs on whole.
+            Assert.True(old.Exists());
+            Assert.Equal((0, ""), (CreationCount.Created, SceneList.Active.Name));
+            Assert.Null(SceneObject.Find("n0"));
+            Assert.True(++framesBefore < 600, "the load never finished");
+            _host.Step();
+        }
+
+        Assert.True(framesBefore > 1, "the load was not spread over frames");
+        Assert.Equal(2000, CreationCount.Created);
+        Assert.Single(CreationCount.Frames);
+        Assert.Equal("Many", SceneList.Active.Name);
+        Assert.False(old.Exists());
+        Assert.NotNull(SceneObject.Find("n1999"));
+    }
+
+    [Fact]
+    public void ABackgroundLoadUploadsEveryPictureOfTheSceneBeforeAFrameShowsIt()
+    {
+        _host.WriteContent("Resources/Pictures/a.png", Resources.TestPictures.Plain(4, 4));
+        _host.WriteContent("Resources/Pictures/b.png", Resources.TestPictures.Plain(8, 8));
+        Scene("Pictures", """
+        [{"name": "one", "components": [{"type": "SpriteRenderer", "sprite": {"sprite": "Pictures/a"}}]},
+         {"name": "two", "components": [{"type": "SpriteRenderer", "sprite": {"sprite": "Pictures/b"}}]},
+         {"name": "again", "components": [{"type": "SpriteRenderer", "sprite": {"sprite": "Pictures/a"}}]}]
+        """);
+        var witness = new UploadWitness();
+        _host.Engine.Renderer = witness;
+
+        var operation = SceneList.LoadInBackground("Pictures");
+        _host.StepUntil(() => operation.IsDone);
+
+        Assert.Equal(["a", "b"], witness.Uploaded.Select(t => t.Name));
+        Assert.All(witness.Frames.Where(f => f.Scene == "Pictures"), f => Assert.Equal(2, f.Uploads));
+
+        // A synchronous load keeps uploading at the first draw.
+        SceneList.Load("Pictures");
+        _host.Step();
+        Assert.Equal(2, witness.Uploaded.Count);
+    }
+
+    [Fact]
     public void HeldBackgroundLoadWaitsAtNinetyPercentUntilActivationIsAllowed()
     {
         Scene("Held", """[{"name": "held"}]""");

@@ -83,22 +83,44 @@ public sealed class SaveDataManagerTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Writes))]
-    public void ASettingIsWrittenThroughBeforeItsChangeEventAndKeptForTheNextRun(SettingsType setting, Action<SaveDataManager> write, Func<SaveDataManager, object> read, string stored)
+    public void ASettingIsSetAndAnnouncedAtOnceWrittenByTheWriterAndKeptForTheNextRun(SettingsType setting, Action<SaveDataManager> write, Func<SaveDataManager, object> read, string stored)
     {
         var settings = SaveDataManager.getInstance();
-        var events = new List<(SettingsType Type, string Stored)>();
-        settings.SettingsChanged += type => events.Add((type, StoredText()));
+        var events = new List<(SettingsType Type, object Value)>();
+        settings.SettingsChanged += type => events.Add((type, read(settings)));
 
         write(settings);
 
         var member = "\"" + setting + "\":\"" + stored + "\"";
-        Assert.Single(events);
-        Assert.Equal(setting, events[0].Type);
-        Assert.Contains(member, events[0].Stored, StringComparison.Ordinal);
         var expected = read(settings);
+        Assert.Equal([(setting, expected)], events);
+        Assert.True(settings.WaitForWrites(TimeSpan.FromSeconds(10)));
+        Assert.Contains(member, StoredText(), StringComparison.Ordinal);
         var reopened = _host.ReopenSettings();
         Assert.Equal(expected, read(reopened));
         Assert.Contains(member, PersistenceHost.Decrypt(File.ReadAllText(PersistenceHost.DocumentsCopy(PersistenceHost.SettingsName))), StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void ADraggedSliderMergesIntoAFewWritesOfTheLastValueAndQuittingWritesWhatIsWaiting()
+    {
+        var settings = SaveDataManager.getInstance();
+        Assert.True(settings.WaitForWrites(TimeSpan.FromSeconds(10)));
+        var flushesBefore = Flushes();
+
+        for (var step = 1; step <= 100; step++)
+            settings.backgroundVolume = step / 200f;
+
+        Assert.Equal(0.5f, settings.backgroundVolume);
+        Assert.True(settings.WaitForWrites(TimeSpan.FromSeconds(10)));
+        Assert.InRange(Flushes() - flushesBefore, 1, 25);
+        Assert.Contains("\"BACKGROUND_VOLUME\":\"0.5\"", StoredText(), StringComparison.Ordinal);
+
+        // A change made just before quitting is on disk when the quit is over.
+        settings.sfxVolume = 0.25f;
+        _host.Host.Engine.Quit();
+        Assert.Contains("\"SFX_VOLUME\":\"0.25\"", StoredText(), StringComparison.Ordinal);
+        Assert.Contains("\"SFX_VOLUME\":\"0.25\"", PersistenceHost.Decrypt(File.ReadAllText(PersistenceHost.DocumentsCopy(PersistenceHost.SettingsName))), StringComparison.Ordinal);
     }
 
     [Theory]
@@ -268,6 +290,8 @@ public sealed class SaveDataManagerTests : IDisposable
         Assert.Throws<InvalidOperationException>(SaveDataManager.getInstance);
         Assert.Null(SaveDataManager.instance);
     }
+
+    private int Flushes() => _host.Host.Console.Lines.Count(line => line.Text == "Flushing save file " + PersistenceHost.SettingsName);
 
     private static string StoredText() => PersistenceHost.Decrypt(File.ReadAllText(PersistenceHost.AndroidCopy(PersistenceHost.SettingsName)));
 

@@ -55,13 +55,16 @@ internal static class UiLayout
     {
         if (!obj.ActiveInHierarchy)
             return;
-        foreach (var graphic in obj.GetComponents<UiGraphic>())
+        // Walked by index: this runs over every element of every canvas each frame and makes nothing.
+        var components = obj.ComponentList;
+        for (var i = 0; i < components.Count; i++)
         {
-            if (graphic.IsActiveAndEnabled)
+            if (components[i] is UiGraphic { IsRemoved: false, IsActiveAndEnabled: true } graphic)
                 into.Add(new LaidOutGraphic(graphic, layout));
         }
 
-        foreach (var child in obj.Placement.Children)
-            Visit(child.SceneObject, Child(child.SceneObject, layout), into);
+        var children = obj.Placement.Children;
+        for (var i = 0; i < children.Count; i++)
+            Visit(children[i].SceneObject, Child(children[i].SceneObject, layout), into);
     }
 }

@@ -1,15 +1,17 @@
 using Kiv.Engine.Platform;
 using KivUtils.Common;
 using KivUtils.Data;
+using KivUtils.Data.IO;
 using KivUtils.Sound;
 
 namespace KivUtils.Interface.Data;
 
 /// <summary>
-/// Owns the settings save file: each setting is a typed property whose setter checks the value, writes it
-/// through every storage layer at once and then announces the change. The keys, types, defaults and accepted
-/// values of the settings are one table (<see cref="SettingDefinition.All"/>). Opened on first use, for the whole
-/// run of the engine.
+/// Owns the settings save file: each setting is a typed property whose setter checks the value, keeps it, hands the
+/// file to its writer (which writes every storage layer off the main thread, merging bursts of changes) and then
+/// announces the change. What is still waiting is written when the application quits and when the run ends. The
+/// keys, types, defaults and accepted values of the settings are one table (<see cref="SettingDefinition.All"/>).
+/// Opened on first use, for the whole run of the engine.
 /// </summary>
 public sealed class SaveDataManager : ISettings
 {
@@ -17,7 +19,10 @@ public sealed class SaveDataManager : ISettings
 
     private static readonly HashSet<string> SettingNames = [.. Enum.GetNames<SettingsType>()];
 
+    private static readonly TimeSpan LongestWaitAtQuit = TimeSpan.FromSeconds(3);
+
     private readonly SaveFile _saveFile;
+    private readonly SettingsWriter _writer;
 
     private SaveDataManager()
     {
@@ -25,6 +30,13 @@ public sealed class SaveDataManager : ISettings
             ?? throw new InvalidOperationException("The settings cannot be opened before the product configuration (ProductConfig) exists.");
         // A new file is written once, with every default in it, so a crash while it is made leaves no half-made settings.
         _saveFile = new SaveFile(config.SAVEFILE_FOLDER_NAME, config.SETTINGS_FILE_NAME, false, null, false, SaveFile.DesktopLayers(), writeWhenNew: false);
+        _writer = new SettingsWriter(_saveFile);
+        App.Quitting += WriteWaitingChanges;
+        FrameworkScope.Current.WhenRunEnds(() =>
+        {
+            App.Quitting -= WriteWaitingChanges;
+            WriteWaitingChanges();
+        });
         if (_saveFile.IsNewSaveFile)
         {
             foreach (var setting in SettingDefinition.All)
@@ -141,6 +153,12 @@ public sealed class SaveDataManager : ISettings
 
     public Resolution getActualCurrentResolution() => PresentResolution;
 
+    /// <summary>
+    /// Waits until every change so far is in the persistent data folder's copy and the preference store (the
+    /// documents-folder copy follows on its own queue); false when <paramref name="timeout"/> ran out first.
+    /// </summary>
+    public bool WaitForWrites(TimeSpan timeout) => _writer.WaitUntilWritten(timeout);
+
     /// <summary>Drops every subscriber of <see cref="SettingsChanged"/>.</summary>
     public void resetSettingsChangedEvent() => SettingsChanged = null;
 
@@ -153,7 +171,7 @@ public sealed class SaveDataManager : ISettings
         if (!IsStoredType(typeof(T)))
             throw CustomTypeError();
         Store(_saveFile[name], value);
-        _saveFile.Flush();
+        _writer.Write(_saveFile.Snapshot());
     }
 
     public bool GetCustom<T>(string name, out T result)
@@ -172,6 +190,13 @@ public sealed class SaveDataManager : ISettings
     }
 
     public bool HasCustom(string name) => _saveFile.HasFlag(name);
+
+    // At quit and at the end of the run: every copy, the documents folder's too, before the process may end.
+    private void WriteWaitingChanges()
+    {
+        if (!WaitForWrites(LongestWaitAtQuit) || !StandaloneSaveFileIO.WaitForPendingWrites(LongestWaitAtQuit))
+            EngineLog.Warning("The settings were still being written when the wait at quit ran out.");
+    }
 
     private static bool IsStoredType(Type type) => type == typeof(string) || type == typeof(int) || type == typeof(bool) || type == typeof(float);
 
@@ -219,7 +244,7 @@ public sealed class SaveDataManager : ISettings
         if (definition.Range is { } range)
             range.Check(Convert.ToDouble(value, System.Globalization.CultureInfo.InvariantCulture));
         Store(Node(setting), value);
-        _saveFile.Flush();
+        _writer.Write(_saveFile.Snapshot());
         SettingsChanged?.Invoke(setting);
         if (definition.SoundLayer is { } layer)
             SoundManager.getInstance().getLayerByName(layer)!.Volume = Convert.ToSingle(value, System.Globalization.CultureInfo.InvariantCulture);

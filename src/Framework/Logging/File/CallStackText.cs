@@ -14,10 +14,13 @@ internal static class CallStackText
 {
     private const string LibraryFramePrefix = "at KivUtils.Common.Logging";
 
-    // Methods whose frames are left out map to the empty text.
+    // Methods whose frames are hidden map to the empty text.
     private static readonly ConcurrentDictionary<MethodBase, string> LineOfMethod = new();
 
-    public static string Capture()
+    public static string Capture() => Capture(LibraryFramePrefix);
+
+    /// <summary>The stack without the frames of the logging library whose lines start with <paramref name="libraryFramePrefix"/> (a benchmark gives its peer's).</summary>
+    public static string Capture(string libraryFramePrefix)
     {
         var text = new StringBuilder(512);
         foreach (var frame in new StackTrace(1, false).GetFrames())
@@ -25,7 +28,7 @@ internal static class CallStackText
             if (frame.GetMethod() is not { } method)
                 continue;
             var line = LineOfMethod.GetOrAdd(method, Describe);
-            if (line.Length == 0)
+            if (line.Length == 0 || line.StartsWith(libraryFramePrefix, StringComparison.Ordinal))
                 continue;
             if (text.Length > 0)
                 text.Append('\n');
@@ -54,7 +57,6 @@ internal static class CallStackText
             line.Append('[').AppendJoin(',', method.GetGenericArguments().Select(a => a.Name)).Append(']');
         line.Append('(').AppendJoin(", ", method.GetParameters().Select(p => p.ParameterType.Name + " " + p.Name)).Append(')');
 
-        var text = line.ToString();
-        return text.StartsWith(LibraryFramePrefix, StringComparison.Ordinal) ? "" : text;
+        return line.ToString();
     }
 }

@@ -105,8 +105,17 @@ public abstract class LogFileWriter : IDisposable
                 return;
             try
             {
-                Writer!.WriteLine("[" + DateTime.Now.ToString(EntryTimeFormat, CultureInfo.InvariantCulture) + "]" + text + "\n" + stack + "\n");
-                Writer.Flush();
+                // Piece by piece: the entry is never put together as one more string.
+                var writer = Writer!;
+                writer.Write('[');
+                writer.Write(DateTime.Now.ToString(EntryTimeFormat, CultureInfo.InvariantCulture));
+                writer.Write(']');
+                writer.Write(text);
+                writer.Write('\n');
+                writer.Write(stack);
+                writer.Write('\n');
+                writer.WriteLine();
+                writer.Flush();
             }
             catch (Exception e)
             {
