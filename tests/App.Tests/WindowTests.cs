@@ -136,6 +136,31 @@ public sealed class WindowTests : IDisposable
         Assert.Contains("The screenshot could not be written to " + Path.Combine(blocker, "shot.png"), run.Error, StringComparison.Ordinal);
     }
 
+    [SkippableFact]
+    public void AFontFallsBackToTheDefaultFontForTheLettersItLacks()
+    {
+        // Andika has no star or heart; DejaVu, the default font, has both.
+        var content = Path.Combine(_temp, "content-fallback");
+        Directory.CreateDirectory(Path.Combine(content, "Scenes"));
+        Directory.CreateSymbolicLink(Path.Combine(content, "Resources"), Path.Combine(AppProcess.RepositoryContent, "Resources"));
+        File.WriteAllText(Path.Combine(content, "product.json"), """{"productName": "Fallback", "firstScene": "Stars", "settings": {"saveFileCipherKey": "test-key"}}""");
+        File.WriteAllText(Path.Combine(content, "Scenes", "Stars.scene.json"), """
+            {"objects": [
+              {"name": "Camera", "position": [0, 0, -10], "components": [{"type": "Camera", "fixedAspect": 1.7777778}]},
+              {"name": "Overlay", "components": [{"type": "Canvas"}], "children": [
+                {"name": "Stars", "components": [{"type": "RectPlacement", "sizeDelta": [1600, 400]},
+                  {"type": "UiText", "text": "★♥★♥", "fontSize": 200, "font": {"font": "Fonts/SIL/Andika-Bold"}}]}]}]}
+            """);
+        var path = Path.Combine(_temp, "stars.png");
+
+        var run = AppProcess.RunOnDisplay(XDisplay.ForChildProcess(), "--content", content, "--data-dir", Path.Combine(_temp, "data"),
+            "--windowed", "640x360", "--screenshot", path, "--frames", "2");
+
+        Assert.True(run.ExitCode == 0, run.Output + run.Error);
+        var shot = Screenshot.Read(path);
+        Assert.True(shot.Count(0, 0, shot.Width - 1, shot.Height - 1, c => c.R > 200 && c.G > 200 && c.B > 200) > 500, "the stars and hearts are drawn");
+    }
+
     [SkippableTheory]
     [InlineData(99999, 99999)]
     [InlineData(4000, 300)]

@@ -6,7 +6,8 @@ namespace Kiv.Engine.Desktop.Rendering;
 
 /// <summary>
 /// Rasterisers for the fonts texts use, one per font file, made on first use. Texts without a font use the
-/// product's default font: the first font file under "Resources/Fonts".
+/// product's default font: the first font file under "Resources/Fonts". Every other font falls back to the default
+/// one for the characters it lacks, so a text never shows empty boxes where the default font has the letter.
 /// </summary>
 internal sealed class FontLibrary : IDisposable
 {
@@ -20,13 +21,16 @@ internal sealed class FontLibrary : IDisposable
     /// <summary>The rasteriser for a font, or for the default font when <paramref name="font"/> is null; null when there is no font at all.</summary>
     public FontSystem? Get(FontAsset? font)
     {
-        font ??= DefaultFont();
+        var fallback = DefaultFont();
+        font ??= fallback;
         if (font is null)
             return null;
         if (!_systems.TryGetValue(font, out var system))
         {
             system = new FontSystem(new FontSystemSettings { GlyphRenderer = OutlineGlyphs.Render });
             system.AddFont(font.Data);
+            if (fallback is not null && !ReferenceEquals(fallback, font))
+                system.AddFont(fallback.Data);
             _systems.Add(font, system);
         }
 
