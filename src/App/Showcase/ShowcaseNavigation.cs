@@ -8,13 +8,17 @@ namespace Kiv.Launcher.Showcase;
 
 /// <summary>
 /// Moves the showcase on to the next scene through the navigator, behind a loading screen: after a while on its
-/// own (whatever has the focus), or at once when the space bar is pressed while no text field is being edited.
+/// own (whatever has the focus), or at once when the space bar is pressed while no text field is being edited; the
+/// P key opens the pointer scene.
 /// </summary>
 public sealed class ShowcaseNavigation : Behaviour
 {
     public Template? LoadingScreen;
 
     public string NextScene = "";
+
+    /// <summary>The scene the P key opens; empty: none.</summary>
+    public string PointerScene = "";
 
     /// <summary>Seconds before moving on by itself; zero waits for the space bar.</summary>
     public float After;
@@ -39,6 +43,11 @@ public sealed class ShowcaseNavigation : Behaviour
         {
             _shownFor = 0;
             Navigator.getInstance().LoadLevel(NextScene);
+        }
+        else if (PointerScene.Length > 0 && Input.GetKeyDown(KeyCode.P))
+        {
+            _shownFor = 0;
+            Navigator.getInstance().LoadLevel(PointerScene);
         }
     }
 }
