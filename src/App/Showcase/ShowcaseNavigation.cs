@@ -9,7 +9,7 @@ namespace Kiv.Launcher.Showcase;
 /// <summary>
 /// Moves the showcase on to the next scene through the navigator, behind a loading screen: after a while on its
 /// own (whatever has the focus), or at once when the space bar is pressed while no text field is being edited; the
-/// P key opens the pointer scene.
+/// P key opens the pointer scene and the M key the magazine.
 /// </summary>
 public sealed class ShowcaseNavigation : Behaviour
 {
@@ -19,6 +19,9 @@ public sealed class ShowcaseNavigation : Behaviour
 
     /// <summary>The scene the P key opens; empty: none.</summary>
     public string PointerScene = "";
+
+    /// <summary>The scene the M key opens; empty: none.</summary>
+    public string MagazineScene = "";
 
     /// <summary>Seconds before moving on by itself; zero waits for the space bar.</summary>
     public float After;
@@ -48,6 +51,11 @@ public sealed class ShowcaseNavigation : Behaviour
         {
             _shownFor = 0;
             Navigator.getInstance().LoadLevel(PointerScene);
+        }
+        else if (MagazineScene.Length > 0 && Input.GetKeyDown(KeyCode.M) && !editing)
+        {
+            _shownFor = 0;
+            Navigator.getInstance().LoadLevel(MagazineScene);
         }
     }
 }

@@ -119,7 +119,7 @@ public static class ChapterPictures
         }
     }
 
-    private static void Apple(SKCanvas canvas, float x, float y, float r)
+    internal static void Apple(SKCanvas canvas, float x, float y, float r)
     {
         using var stalk = Paint.Stroke(SKColor.Parse("#7A4A2A"), 7);
         canvas.DrawLine(x, y - r * 0.7f, x + r * 0.12f, y - r * 1.15f, stalk);
@@ -162,7 +162,7 @@ public static class ChapterPictures
         Style.Shine(canvas, glass);
     }
 
-    private static void Butterfly(SKCanvas canvas, float x, float y, float scale)
+    internal static void Butterfly(SKCanvas canvas, float x, float y, float scale)
     {
         using var restore = new SKAutoCanvasRestore(canvas);
         canvas.Translate(x, y);

@@ -24,7 +24,7 @@ public static class ShellButtons
     ];
 
     // The disc sits a little high in its square so its shadow fits below it.
-    private static void Button(SKCanvas canvas, int size, SKColor colour, Action<SKCanvas, float, float, float, SKColor> sign)
+    internal static void Button(SKCanvas canvas, int size, SKColor colour, Action<SKCanvas, float, float, float, SKColor> sign)
     {
         var radius = size / 2f - 12;
         var x = size / 2f;
@@ -40,7 +40,7 @@ public static class ShellButtons
     }
 
     // A sign in white with a soft outline in the disc's darker shade, so it reads on every disc colour.
-    private static void Sign(SKCanvas canvas, SKPath path, SKColor edge)
+    internal static void Sign(SKCanvas canvas, SKPath path, SKColor edge)
     {
         using var fill = Paint.Fill(SKColors.White);
         canvas.DrawPath(path, fill);
@@ -108,7 +108,7 @@ public static class ShellButtons
         Sign(canvas, square, edge);
     }
 
-    private static void Arrow(SKCanvas canvas, float x, float y, float r, SKColor edge)
+    internal static void Arrow(SKCanvas canvas, float x, float y, float r, SKColor edge)
     {
         using var arrow = Shapes.Polygon(r * 0.1f,
             new SKPoint(x - r * 0.5f, y - r * 0.16f), new SKPoint(x + r * 0.02f, y - r * 0.16f), new SKPoint(x + r * 0.02f, y - r * 0.46f),
