@@ -29,6 +29,9 @@ internal sealed class SpreadCache
         Details = 2,
     }
 
+    /// <summary>Called by <see cref="Poll"/> with each neighbour's spread picture it put in place (the current one shows at once).</summary>
+    public Action<Sprite>? Arrived { get; init; }
+
     /// <summary>Why the current spread has no picture, once its load failed; null while it is loaded or still loading.</summary>
     public string? CurrentSpreadError { get; private set; }
 
@@ -93,7 +96,12 @@ internal sealed class SpreadCache
                 continue;
             var state = _loader.Find(SpreadPath(i), out var sprite, out var error);
             if (state == BackgroundSpriteLoader.State.Loaded)
+            {
                 _pages[i].page = sprite;
+                if (i != _current)
+                    Arrived?.Invoke(sprite!);
+            }
+
             if (i == _current && state is BackgroundSpriteLoader.State.Loaded or BackgroundSpriteLoader.State.Failed && CurrentSpreadError is null)
             {
                 CurrentSpreadError = error;

@@ -84,13 +84,16 @@ public sealed class VirtualRevista : Behaviour
     /// <summary>Shows the page numbers on <see cref="plainPage"/> (optional).</summary>
     public WorldText? plainPageNumber;
 
-    private readonly SpreadCache _cache = new();
+    private readonly PictureWarmUp _warmUp = new();
+    private readonly SpreadCache _cache;
     private readonly bool[] _isOver = new bool[RegionCount];
     private Action? _initialized;
     private bool _blockPreview;
     private bool _contentOpen;
     private RoutineHandle _closingContent;
     private int _reportedMissingSpread = -1;
+
+    public VirtualRevista() => _cache = new SpreadCache { Arrived = _warmUp.Add };
 
     /// <summary>Raised with the page number after every successful <see cref="LoadPage"/>.</summary>
     public event Action<int>? PageChanged;
@@ -262,6 +265,7 @@ public sealed class VirtualRevista : Behaviour
             ShowCurrentDef();
         if (changes.HasFlag(SpreadCache.Changes.Details))
             UpdatePreview();
+        _warmUp.Step(this);
     }
 
     protected override void OnDestroyed() => _cache.ForgetAll();
