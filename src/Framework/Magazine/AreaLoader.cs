@@ -47,6 +47,8 @@ public sealed class AreaLoader : Behaviour
             throw new InvalidOperationException("AreaLoader on \"" + Name + "\" needs its revista and its areaManager.");
         CacheReferences();
         SubscribeToEvents();
+        // Decoded now, in the background, so the first spread with areas does not wait for it.
+        _pictures.WantOnly([ClickablePageArea.RectTexturePath]);
         // A viewer that started first has shown its first spread already.
         if (revista.isInitialized)
             LoadPageAreas();
@@ -99,7 +101,7 @@ public sealed class AreaLoader : Behaviour
             EngineLog.Warning(string.Format(CultureInfo.InvariantCulture, "No metadata found for page {0}", page));
             ClearExistingAreas();
             pageAreas = null;
-            _pictures.WantOnly([]);
+            _pictures.WantOnly([ClickablePageArea.RectTexturePath]);
             return;
         }
 
@@ -117,8 +119,7 @@ public sealed class AreaLoader : Behaviour
             area.OnAreaExit += HandleAreaExit;
         }
 
-        if (!revista!.useAtlas)
-            _pictures.WantOnly([.. pageAreas.Select(a => PicturePath(a.Metadata!))]);
+        _pictures.WantOnly([ClickablePageArea.RectTexturePath, .. revista!.useAtlas ? [] : pageAreas.Select(a => PicturePath(a.Metadata!))]);
     }
 
     private void ClearExistingAreas()

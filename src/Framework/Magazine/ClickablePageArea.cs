@@ -14,7 +14,8 @@ namespace KivUtils.Interface.VirtualRevista;
 /// </summary>
 public sealed class ClickablePageArea : Behaviour
 {
-    private const string RectTexturePath = "Draw/rect";
+    /// <summary>The white texture areas are cut from.</summary>
+    internal const string RectTexturePath = "Draw/rect";
 
     public bool CaptureEvents = true;
 

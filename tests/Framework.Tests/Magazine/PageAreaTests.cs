@@ -120,6 +120,32 @@ public sealed class PageAreaTests : IDisposable
     }
 
     [Fact]
+    public void While_the_table_of_contents_is_open_the_areas_under_it_take_no_clicks()
+    {
+        _stage.Type("6");
+        _stage.ClickNamed("Open Contents");
+
+        _stage.MoveTo(-4.5f, 0f);
+        _stage.Host.Step();
+        _stage.ClickAt(-4.5f, 0f);
+
+        Assert.Equal((false, false, 0f), (_stage.DetailsOpen, _stage.PreviewShown, Tint("6_1").A));
+    }
+
+    [Fact]
+    public void An_area_larger_than_the_area_texture_is_stretched_over_its_whole_rectangle()
+    {
+        _stage.WriteAreas(8, ("8_1", -5f, -3f, 7f, 3f));
+        _stage.Type("8");
+
+        var area = SceneObject.Find("ClickableArea_8_1")!;
+        Assert.Equal(new Vector2(7f, 3f), area.GetComponent<SpriteRenderer>()!.WorldSize);
+        Assert.Contains(_stage.Host.Console.Warnings, w => w.Contains("\"8_1\" is larger than"));
+        _stage.ClickAt(1.5f, -2.8f);
+        Assert.True(_stage.DetailsOpen);
+    }
+
+    [Fact]
     public void Member_names_are_read_in_any_case()
     {
         var areas = DefaultAreaManager.Parse("{\"areas\": [{\"RECT\": {\"X\": 1, \"y\": 2, \"Width\": 3, \"HEIGHT\": 4, \"Position\": {\"x\": 5, \"Y\": 6, \"z\": 7}}, \"metadata\": \"8_1\"}]}", out var problem);

@@ -217,6 +217,20 @@ public sealed class PageViewerTests
     }
 
     [Fact]
+    public void Contents_opened_again_within_the_half_second_stay_without_previews_until_they_close()
+    {
+        using var stage = new MagazineStage(details: ["6_1"]);
+        stage.Type("6");
+        stage.ClickNamed("Open Contents");
+        stage.Press(stage.CloseContents);
+        stage.ClickNamed("Open Contents");
+
+        stage.Host.StepSeconds(1);
+
+        Assert.Equal((true, true), (stage.Revista.content!.ActiveSelf, stage.Revista.BlockPreview));
+    }
+
+    [Fact]
     public void A_contents_button_opens_its_page_and_closes_the_contents()
     {
         using var stage = new MagazineStage();
@@ -245,6 +259,27 @@ public sealed class PageViewerTests
         stage.Press(stage.InterfacePreviousChapter);
         stage.Settle();
         Assert.Equal("10-11", stage.Shown);
+    }
+
+    [Fact]
+    public void An_area_reached_while_a_region_shows_its_detail_leaves_that_view_open_and_the_back_button_still_closes_it()
+    {
+        using var stage = new MagazineStage(details: ["12_1"], chapters: [0, 14]);
+        stage.WriteAreas(14, ("14_1", -5.5f, -0.5f, 2f, 1f));
+        stage.WriteAreaPicture("14_1");
+        stage.Type("12");
+        stage.ClickNamed("Region0");
+
+        // An interface chapter button moves on under the open view; the new spread's areas turn hovering back on.
+        stage.Press(stage.InterfaceNextChapter);
+        stage.Settle();
+        stage.MoveTo(-4.5f, 0f);
+        stage.Host.Step();
+        Assert.Equal(("14-15", true, "12_1", false), (stage.Shown, stage.DetailsOpen, stage.Revista.detailView!.Sprite?.Name, stage.PreviewShown));
+
+        stage.ClickNamed("Back");
+        stage.ClickNamed("Next");
+        Assert.Equal(("16-17", true), (stage.Shown, stage.Revista.canNavigate));
     }
 
     [Fact]

@@ -34,7 +34,8 @@ public sealed class MagazineStep : IBuildStep
 
         foreach (var picture in MagazineControls.All())
             picture.Write(context);
-        new Picture("Draw/rect", SpreadWidth, PageLayout.PageHeight, (c, w, h) => c.Clear(SKColors.White)).Write(context);
+        // As large as a page, so every area on a page can be cut from it.
+        new Picture("Draw/rect", PageLayout.PageWidth, PageLayout.PageHeight, (c, w, h) => c.Clear(SKColors.White)).Write(context);
 
         for (var left = 0; left < 24; left += 2)
         {
