@@ -1,16 +1,16 @@
 using System.Diagnostics;
 using System.Globalization;
 using Kiv.Engine.Audio;
-using Kiv.Engine.Core;
 using Kiv.Engine.Desktop.Audio;
 using Kiv.Engine.Headless;
+using KivUtils.Sound;
 
 namespace Kiv.Audio.Bench;
 
 /// <summary>
-/// Opens the OpenAL device, then plays a short tone every 300 ms from an engine running at 60 frames a second. It
-/// prints when each Play() was called and, from a thread watching the capture file grow, when each block of the mix
-/// came out of the mixer, in seconds on one clock.
+/// Opens the OpenAL device, then plays a short tone every 300 ms through the sound manager from an engine running at
+/// 60 frames a second. It prints when each Play() was called and, from a thread watching the capture file grow, when
+/// each block of the mix came out of the mixer, in seconds on one clock.
 /// </summary>
 internal static class PlayingSide
 {
@@ -49,15 +49,15 @@ internal static class PlayingSide
         watcher.Start();
 
         host.Engine.GetOrAddSystem<AudioSystem>().Device = device;
-        var source = new SceneObject("speaker").AddComponent<AudioSource>();
-        source.Clip = Beep();
+        var manager = SoundManager.getInstance();
+        var beep = manager.addSound(Beep());
         var frame = 0;
         for (var played = 0; played < plays;)
         {
             if (clock.Elapsed.TotalSeconds >= 0.5 + (played * Interval))
             {
                 var at = clock.Elapsed.TotalSeconds;
-                source.Play();
+                manager.Play(beep);
                 Print("play", at);
                 played++;
             }

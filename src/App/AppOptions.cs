@@ -21,10 +21,13 @@ internal sealed record AppOptions
           --scene NAME        start with that scene instead of the product's first scene
           --offline           open no network connection (KIV_OFFLINE=1 does the same)
           --check-content     check the product file and every scene and template, list every problem, exit 1 if any
+          --list-components   print every component type content can name, with its fields, as Markdown
+          --new-product DIR   write a small working product to start from into DIR (a new or empty folder)
           --help              show this text
         Product arguments are words without "--" (everything after "--" too); the product reads them:
           disable_connectivity  take the network as reachable without checking it
           disable_ssl           accept every server certificate (only to diagnose a network problem)
+          video=NAME.mp4        the file the video scene plays when it is started on its own (--scene VideoPlayer)
         Exit codes: 0 done; 1 the content is not right or the run failed; 2 a bad option or a folder that cannot be used; 3 no window.
         """;
 
@@ -46,6 +49,11 @@ internal sealed record AppOptions
     public double? Seconds { get; init; }
 
     public bool CheckContent { get; init; }
+
+    public bool ListComponents { get; init; }
+
+    /// <summary>The folder --new-product writes a starting product into.</summary>
+    public string? NewProductFolder { get; init; }
 
     /// <summary>The scene to start with instead of the product's first scene.</summary>
     public string? StartScene { get; init; }
@@ -83,6 +91,8 @@ internal sealed record AppOptions
                 "--frames" => options with { Frames = PositiveInt(arg, Value()) },
                 "--seconds" => options with { Seconds = PositiveNumber(arg, Value()) },
                 "--check-content" => options with { CheckContent = true },
+                "--list-components" => options with { ListComponents = true },
+                "--new-product" => options with { NewProductFolder = Value() },
                 "--scene" => options with { StartScene = Value() },
 
                 // Passed on: the engine's network access reads it from the product's arguments.

@@ -24,6 +24,15 @@ if (options.Help)
     return 0;
 }
 
+if (options.ListComponents)
+{
+    Console.Write(ComponentReference.Markdown(ComponentCatalog.Of(typeof(AppOptions).Assembly)));
+    return 0;
+}
+
+if (options.NewProductFolder is { } newProduct)
+    return NewProduct.Write(Path.GetFullPath(newProduct), Console.Out, Console.Error);
+
 var content = Path.GetFullPath(options.ContentFolder ?? ContentLocator.Find());
 if (FolderCheck.WhyNotReadable(content) is { } unreadable)
 {

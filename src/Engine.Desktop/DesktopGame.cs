@@ -171,6 +171,10 @@ public sealed class DesktopGame : Game
                 _engine.InputSource = null;
             _renderer?.Dispose();
             _input?.Dispose();
+            // MonoGame's sound goes with the game; what still plays (a song at quit) carries on silently until the
+            // engine ends it, instead of reaching for a sound system that is gone.
+            if (_engine.GetSystem<AudioSystem>() is { Device: OpenAlAudioDevice } audio)
+                audio.Device = new SilentAudioDevice();
         }
 
         base.Dispose(disposing);

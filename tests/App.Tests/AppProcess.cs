@@ -30,9 +30,14 @@ internal static class AppProcess
     public static RunningApp Start(string? display, bool unprivileged, params string[] arguments) =>
         Launch(display is null ? null : OnDisplay(display), unprivileged, arguments);
 
-    /// <summary>How to start the program with these arguments (on an X display when one is given).</summary>
-    public static ProcessStartInfo StartInfo(string? display, IEnumerable<string> arguments) =>
-        StartInfo(display is null ? null : OnDisplay(display), false, arguments);
+    /// <summary>How to start the program with these arguments (on an X display when one is given), with these environment variables set.</summary>
+    public static ProcessStartInfo StartInfo(string? display, IEnumerable<string> arguments, IReadOnlyDictionary<string, string?>? environment = null)
+    {
+        var variables = new Dictionary<string, string?>(environment ?? new Dictionary<string, string?>());
+        if (display is not null)
+            variables["DISPLAY"] = display;
+        return StartInfo(variables, false, arguments);
+    }
 
     private static Dictionary<string, string?> OnDisplay(string display) => new() { ["DISPLAY"] = display };
 

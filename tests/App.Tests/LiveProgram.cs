@@ -16,9 +16,15 @@ internal sealed class LiveProgram : IDisposable
     private readonly List<string> _errors = [];
 
     public LiveProgram(string display, params string[] arguments)
+        : this(display, new Dictionary<string, string?>(), arguments)
+    {
+    }
+
+    /// <summary>Starts the program with these environment variables set (null: removed).</summary>
+    public LiveProgram(string display, IReadOnlyDictionary<string, string?> environment, params string[] arguments)
     {
         Display = display;
-        _process = Process.Start(AppProcess.StartInfo(display, arguments))!;
+        _process = Process.Start(AppProcess.StartInfo(display, arguments, environment))!;
         _process.OutputDataReceived += (_, e) => Keep(_lines, e.Data);
         _process.ErrorDataReceived += (_, e) => Keep(_errors, e.Data);
         _process.BeginOutputReadLine();
@@ -74,6 +80,14 @@ internal sealed class LiveProgram : IDisposable
                 throw new TimeoutException("Waited " + Patience.TotalSeconds + " s for " + what + ".\n" + Output());
             Thread.Sleep(50);
         }
+    }
+
+    /// <summary>Waits for the program to end by itself; returns its exit code.</summary>
+    public int WaitForExit()
+    {
+        WaitUntil(() => _process.HasExited, "the program to end");
+        _process.WaitForExit();
+        return _process.ExitCode;
     }
 
     public void Dispose()

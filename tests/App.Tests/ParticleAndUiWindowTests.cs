@@ -66,15 +66,18 @@ public sealed class ParticleAndUiWindowTests : IDisposable
         var shot = Take("WindowTestUi");
         static bool IsText((int R, int G, int B) c) => c.G > 225 && c.R < 40 && c.B < 40;
         static bool IsOutline((int R, int G, int B) c) => c.R > 225 && c.B > 225 && c.G < 40;
+        static bool IsLink((int R, int G, int B) c) => c.B > 195 && c.R < 45 && c.G > 90 && c.G < 115;
 
-        // "Bună ziua" (without its link markup) in a box of 320 × 200 pixels at (800, 400), too narrow for one line.
-        var inBox = shot.Count(800, 400, 1120, 600, IsText);
+        // "Bună ziua" (without its link markup) in a box of 320 × 200 pixels at (800, 400), too narrow for one line;
+        // the link "Bună" is drawn in the link colour and underlined, "ziua" in the text's colour.
+        static bool IsLetter((int R, int G, int B) c) => IsText(c) || IsLink(c);
+        var inBox = shot.Count(800, 400, 1120, 600, IsLetter);
         Assert.True(inBox > 2000, inBox + " text pixels in the box");
-        Assert.Equal(inBox, shot.Count(0, 0, shot.Width, shot.Height, IsText));
+        Assert.Equal(shot.Count(800, 400, 1120, 600, IsText), shot.Count(0, 0, shot.Width, shot.Height, IsText));
         Assert.True(shot.Count(800, 400, 1120, 600, IsOutline) > 500, "the outline around the text");
-        var (upper, lower) = (shot.Count(800, 500, 1120, 600, IsText), shot.Count(800, 400, 1120, 500, IsText));
+        var (upper, lower) = (shot.Count(800, 500, 1120, 600, IsLink), shot.Count(800, 400, 1120, 500, IsText));
         Assert.True(upper > 800 && lower > 800, "two lines: " + upper + " pixels above the middle, " + lower + " below");
-        var (left, right) = (shot.Count(800, 400, 960, 600, IsText), shot.Count(960, 400, 1120, 600, IsText));
+        var (left, right) = (shot.Count(800, 400, 960, 600, IsLetter), shot.Count(960, 400, 1120, 600, IsLetter));
         Assert.True(Math.Abs(left - right) < inBox / 5, "centred: " + left + " pixels left of the middle, " + right + " right");
 
         // The focused field holds "12"; its caret is a dark bar a line tall, right of both digits.

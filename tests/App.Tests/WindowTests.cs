@@ -46,6 +46,33 @@ public sealed class WindowTests : IDisposable
     }
 
     [SkippableFact]
+    public void AGreySwitchBlendsASpriteFromItsColoursToTheirGreyByItsIntensity()
+    {
+        var shot = Take("WindowTestSprites", "1280x720");
+        static (int, int, int) Blend((int R, int G, int B) c, float intensity)
+        {
+            var grey = 0.299f * c.R + 0.587f * c.G + 0.114f * c.B;
+            int Mix(int channel) => (int)MathF.Round(channel + (grey - channel) * intensity);
+            return (Mix(c.R), Mix(c.G), Mix(c.B));
+        }
+
+        // Each sprite's quarters, tested a little inside each corner: red top-left, green top-right, blue and yellow below.
+        var wrong = new List<string>();
+        foreach (var (x, intensity) in new[] { (-6f, 0f), (-1f, 0.5f), (4f, 1f) })
+        {
+            foreach (var (dx, dy, colour) in new[] { (-0.4f, 0.4f, Red), (0.4f, 0.4f, Green), (-0.4f, -0.4f, Blue), (0.4f, -0.4f, Yellow) })
+            {
+                var actual = shot.AtWorld(x + dx, 4.4f + dy);
+                var expected = Blend(colour, intensity);
+                if (!Screenshot.Near(actual, expected, tolerance: 6))
+                    wrong.Add($"intensity {intensity} at ({x + dx}, {4.4f + dy}) is {actual}, not {expected}");
+            }
+        }
+
+        Assert.True(wrong.Count == 0, string.Join("\n", wrong));
+    }
+
+    [SkippableFact]
     public void TextIsDrawnInItsColourWithItsOutlineAroundItsPositionOnly()
     {
         var shot = Take("WindowTestSprites", "1280x720");

@@ -57,6 +57,13 @@ internal sealed class CapturedSound
         return to > from ? Math.Sqrt(sum / (to - from)) : 0;
     }
 
+    /// <summary>The RMS of each 10 ms from <paramref name="start"/> to <paramref name="end"/>: the shape of the sound, to find it in its clip.</summary>
+    public double[] Envelope(double start, double end)
+    {
+        var steps = (int)((end - start) / 0.01);
+        return [.. Enumerable.Range(0, steps).Select(i => Rms(start + (i * 0.01), start + ((i + 1) * 0.01)))];
+    }
+
     public double Peak(double start, double end)
     {
         var (from, to) = Range(start, end);

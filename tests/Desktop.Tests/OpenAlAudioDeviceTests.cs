@@ -56,6 +56,37 @@ public sealed class OpenAlAudioDeviceTests : IDisposable
     }
 
     [OpenAlFact]
+    public void AClipOnTheVoiceLayerAtHalfVolumeHasHalfTheAmplitude()
+    {
+        var sound = _child.Run("voice").Capture();
+
+        var spans = sound.SoundingSpans(Threshold);
+        Assert.Equal(2, spans.Count);
+        Assert.All(spans, s => Assert.InRange(s.End - s.Start, 0.48, 0.52));
+        Assert.InRange(spans[1].Start - spans[0].Start, 0.95, 1.05);
+        var full = sound.Rms(spans[0].Start + 0.05, spans[0].End - 0.05);
+        var half = sound.Rms(spans[1].Start + 0.05, spans[1].End - 0.05);
+        Assert.InRange(half / full, 0.47, 0.53);
+        Assert.Equal("0", _child.Report["warnings"].Single());
+    }
+
+    [OpenAlTheory]
+    [InlineData("rate22050")]
+    [InlineData("rate96000")]
+    public void ClipsAtAnyRatePlayAtTheirPitchForTheirLength(string scenario)
+    {
+        var sound = _child.Run(scenario).Capture();
+
+        var (start, end) = Assert.Single(sound.SoundingSpans(Threshold));
+        Assert.InRange(end - start, 0.98, 1.02);
+        var at440 = sound.PowerAt(440, start + 0.1, end - 0.1);
+        foreach (var other in new[] { 220.0, 400, 480, 880 })
+            Assert.True(at440 > 1000 * sound.PowerAt(other, start + 0.1, end - 0.1), $"440 Hz is not far above {other} Hz.");
+        Assert.Equal("0", _child.Report["warnings"].Single());
+        Assert.Equal("", _child.Errors);
+    }
+
+    [OpenAlFact]
     public void LoopingClipPlaysOnWithoutGapsUntilStopped()
     {
         var sound = _child.Run("loop").Capture();
@@ -72,7 +103,10 @@ public sealed class OpenAlAudioDeviceTests : IDisposable
 
         Assert.Equal("silent", _child.Report["device"].Single());
         Assert.Equal("1", _child.Report["warnings"].Single());
-        Assert.StartsWith("Sound: no sound output could be opened", _child.Report["warning"].Single(), StringComparison.Ordinal);
+        Assert.Equal(
+            "Sound: no sound output could be opened (no sound card or sound server answered); the product plays on without sound.",
+            _child.Report["warning"].Single());
+        Assert.Equal("", _child.Errors);
         Assert.InRange(_child.Number("position"), 0.2, 0.3);
         Assert.InRange(_child.Number("ended"), 1.0, 1.1);
     }

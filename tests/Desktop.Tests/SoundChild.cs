@@ -4,7 +4,8 @@ namespace Kiv.Desktop.Tests;
 
 /// <summary>
 /// Runs a <see cref="SoundScenario"/> in a child process whose OpenAL Soft reads a configuration of ours: either
-/// "drivers=wave" (the mix is written to a WAV file) or a driver that does not exist (no sound output at all).
+/// "drivers=wave" (the mix is written to a WAV file) or ALSA on a card that does not exist (no sound output at all,
+/// which is when ALSA has most to say on standard error).
 /// </summary>
 internal sealed class SoundChild : IDisposable
 {
@@ -17,6 +18,9 @@ internal sealed class SoundChild : IDisposable
     /// <summary>The child's "key value" lines, by key (a key may repeat).</summary>
     public ILookup<string, string> Report { get; private set; } = Array.Empty<string>().ToLookup(k => k);
 
+    /// <summary>What the child wrote to standard error.</summary>
+    public string Errors { get; private set; } = "";
+
     public CapturedSound Capture() => new(CapturePath);
 
     /// <summary>Plays the scenario into the wave writer (or, with <paramref name="withoutOutput"/>, into no device at all).</summary>
@@ -24,7 +28,7 @@ internal sealed class SoundChild : IDisposable
     {
         var config = Path.Combine(_folder, "alsoft.conf");
         File.WriteAllText(config, withoutOutput
-            ? "[general]\ndrivers=no-such-driver\n"
+            ? "[general]\ndrivers=alsa\n[alsa]\ndevice=hw:CARD=NoSuchCard\n"
             : "[general]\ndrivers=wave\n[wave]\nfile=" + CapturePath + "\n");
         var start = new ProcessStartInfo(DotnetHost())
         {
@@ -48,6 +52,7 @@ internal sealed class SoundChild : IDisposable
 
         if (process.ExitCode != 0)
             throw new InvalidOperationException($"The sound child ({scenario}) failed with exit code {process.ExitCode}: {errors.Result}{output.Result}");
+        Errors = errors.Result;
         Report = output.Result.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries)
             .Select(line => line.Split(' ', 2))
             .ToLookup(parts => parts[0], parts => parts.Length > 1 ? parts[1] : "");

@@ -4,6 +4,7 @@ using Kiv.Engine.Audio;
 using Kiv.Engine.Core;
 using Kiv.Engine.Desktop.Audio;
 using Kiv.Engine.Headless;
+using KivUtils.Sound;
 
 namespace Kiv.Desktop.Tests;
 
@@ -19,7 +20,10 @@ internal static class SoundScenario
     /// <summary>When the first play starts: the capture begins with this much silence.</summary>
     public const double LeadIn = 0.3;
 
-    public static readonly string[] Names = ["tone", "pause", "volume", "loop", "fallback"];
+    /// <summary>When the "voice" scenario plays its clip the second time, on its layer at half volume.</summary>
+    public const double SecondPlay = LeadIn + 1.0;
+
+    public static readonly string[] Names = ["tone", "pause", "volume", "loop", "fallback", "voice", "rate22050", "rate96000"];
 
     public static int Run(string name)
     {
@@ -28,10 +32,18 @@ internal static class SoundScenario
         host.Engine.GetOrAddSystem<AudioSystem>().Device = device;
         Report("device", device.Name);
         var source = new SceneObject("speaker").AddComponent<AudioSource>();
-        source.Clip = Tone(name == "loop" ? 0.25 : 1.0);
+        source.Clip = name switch
+        {
+            "loop" => Tone(0.25),
+            "rate22050" => Tone(1.0, 22050),
+            "rate96000" => Tone(1.0, 96000),
+            _ => Tone(1.0),
+        };
         source.Ended += s => Report("ended", Time.Unscaled);
         (double At, Action Do)[] script = name switch
         {
+            "voice" => PlayOnTheVoiceLayer(),
+            "rate22050" or "rate96000" => [(LeadIn, source.Play), (LeadIn + 1.5, Nothing)],
             "tone" => [(LeadIn, source.Play), (LeadIn + 0.5, () => Report("position", source.Position)), (LeadIn + 1.5, Nothing)],
             "pause" => [(LeadIn, source.Play), (LeadIn + 0.3, source.Pause), (LeadIn + 0.9, source.Resume), (LeadIn + 2.0, Nothing)],
             "volume" => [(LeadIn, source.Play), (LeadIn + 0.5, () => source.Volume = 0.5f), (LeadIn + 1.3, Nothing)],
@@ -46,12 +58,31 @@ internal static class SoundScenario
         return 0;
     }
 
-    public static AudioClip Tone(double seconds)
+    public static AudioClip Tone(double seconds, int rate = 44100)
     {
-        var samples = new float[(int)(seconds * 44100)];
+        var samples = new float[(int)(seconds * rate)];
         for (var i = 0; i < samples.Length; i++)
-            samples[i] = ToneAmplitude * MathF.Sin(2 * MathF.PI * ToneHertz * i / 44100f);
-        return AudioClip.FromSamples("tone", samples, 1, 44100);
+            samples[i] = ToneAmplitude * (float)Math.Sin(2 * Math.PI * ToneHertz * i / rate);
+        return AudioClip.FromSamples("tone", samples, 1, rate);
+    }
+
+    // Half a second of tone through the sound manager with the voice layer at full volume, then the same clip with
+    // the layer at half.
+    private static (double, Action)[] PlayOnTheVoiceLayer()
+    {
+        var manager = SoundManager.getInstance();
+        var voice = manager.getLayerByName(SoundManager.VOICE)!;
+        var clip = manager.addSound(Tone(0.5), voice);
+        return
+        [
+            (LeadIn, () => manager.Play(clip)),
+            (SecondPlay, () =>
+            {
+                voice.Volume = 0.5f;
+                manager.Play(clip);
+            }),
+            (SecondPlay + 0.8, Nothing),
+        ];
     }
 
     private static void Nothing()

@@ -2,6 +2,8 @@ using Kiv.Engine.Content;
 using Kiv.Engine.Core;
 using Kiv.Engine.Input;
 using Kiv.Engine.Ui;
+using KivUtils.Common;
+using KivUtils.Interface;
 using KivUtils.Interface.Navigation;
 
 namespace Kiv.Launcher.Showcase;
@@ -9,7 +11,8 @@ namespace Kiv.Launcher.Showcase;
 /// <summary>
 /// Moves the showcase on to the next scene through the navigator, behind a loading screen: after a while on its
 /// own (whatever has the focus), or at once when the space bar is pressed while no text field is being edited; the
-/// P key opens the pointer scene and the M key the magazine.
+/// P key opens the pointer scene, the S key the song scene with the next chapter's song (1, 2, ... and round), and
+/// the M key the magazine.
 /// </summary>
 public sealed class ShowcaseNavigation : Behaviour
 {
@@ -19,6 +22,12 @@ public sealed class ShowcaseNavigation : Behaviour
 
     /// <summary>The scene the P key opens; empty: none.</summary>
     public string PointerScene = "";
+
+    /// <summary>The scene the S key opens; empty: none.</summary>
+    public string SongsScene = "";
+
+    /// <summary>How many chapter songs the S key goes round.</summary>
+    public int SongCount = 1;
 
     /// <summary>The scene the M key opens; empty: none.</summary>
     public string MagazineScene = "";
@@ -31,7 +40,7 @@ public sealed class ShowcaseNavigation : Behaviour
     protected override void OnStart()
     {
         if (LoadingScreen is not null)
-            Navigator.getInstance().setLoadingScreenTemplate<ShowcaseLoadingScreen>(LoadingScreen);
+            Navigator.getInstance().setLoadingScreenTemplate<LoadingScreen>(LoadingScreen);
     }
 
     protected override void OnUpdate()
@@ -47,7 +56,7 @@ public sealed class ShowcaseNavigation : Behaviour
             _shownFor = 0;
             Navigator.getInstance().LoadLevel(NextScene);
         }
-        else if (PointerScene.Length > 0 && Input.GetKeyDown(KeyCode.P))
+        else if (PointerScene.Length > 0 && Input.GetKeyDown(KeyCode.P) && !editing)
         {
             _shownFor = 0;
             Navigator.getInstance().LoadLevel(PointerScene);
@@ -57,5 +66,18 @@ public sealed class ShowcaseNavigation : Behaviour
             _shownFor = 0;
             Navigator.getInstance().LoadLevel(MagazineScene);
         }
+        else if (SongsScene.Length > 0 && Input.GetKeyDown(KeyCode.S) && !editing)
+        {
+            _shownFor = 0;
+            var turn = FrameworkScope.Current.GetOrAdd(static () => new SongTurn());
+            AudioPlayer.globalIndex = (turn.Opened++ % Math.Max(1, SongCount)) + 1;
+            Navigator.getInstance().LoadLevel(SongsScene);
+        }
+    }
+
+    // How often the song scene was opened from the showcase this run.
+    private sealed class SongTurn
+    {
+        public int Opened;
     }
 }

@@ -29,6 +29,7 @@ internal sealed class OpenAlAudioDevice : IAudioDevice
     /// </summary>
     public static IAudioDevice OpenOrSilent()
     {
+        AlsaChatter.Silence();
         try
         {
             SoundEffect.Initialize();
@@ -44,12 +45,6 @@ internal sealed class OpenAlAudioDevice : IAudioDevice
     public IAudioVoice Play(AudioClip clip, double startSeconds, float volume, bool loop)
     {
         ArgumentNullException.ThrowIfNull(clip);
-        if (!OpenAlVoice.CanPlay(clip))
-        {
-            EngineLog.Error($"Audio clip \"{clip.Name}\" is {clip.Frequency} Hz; sound output takes 8000 to 48000 Hz, so it plays silently.");
-            return _fallback.Play(clip, startSeconds, volume, loop);
-        }
-
         try
         {
             var voice = new OpenAlVoice(clip, startSeconds, volume, loop, v => _voices.Remove(v));
@@ -83,7 +78,13 @@ internal sealed class OpenAlAudioDevice : IAudioDevice
         e is NoAudioHardwareException or DllNotFoundException or EntryPointNotFoundException
         || (e is TypeInitializationException { InnerException: { } inner } && IsMissingOutput(inner));
 
-    private static string Reason(Exception e) => e is TypeInitializationException { InnerException: { } inner } ? Reason(inner) : e.Message.TrimEnd('.');
+    // OpenAL's own text for a missing output sends the reader to lines that are kept off the terminal.
+    private static string Reason(Exception e) => e switch
+    {
+        TypeInitializationException { InnerException: { } inner } => Reason(inner),
+        NoAudioHardwareException => "no sound card or sound server answered",
+        _ => e.Message.TrimEnd('.'),
+    };
 
     // Main thread only, like the device: the first voice that cannot sound says so, later ones stay quiet.
     private void WarnOnce(string text)

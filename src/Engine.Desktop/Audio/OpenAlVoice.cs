@@ -5,11 +5,17 @@ namespace Kiv.Engine.Desktop.Audio;
 
 /// <summary>
 /// One clip streaming into one OpenAL source: a queue of short 16-bit buffers read from the clip's own reader. The
-/// position is the start of the buffer being heard, so it is exact to a buffer (25 ms). Main thread only.
+/// position is the start of the buffer being heard, so it is exact to a buffer (25 ms). A clip at a rate sound instances
+/// do not take is resampled as it is read; more than two channels are mixed down to stereo. Main thread only.
 /// </summary>
 internal sealed class OpenAlVoice : IAudioVoice
 {
     private const int BuffersPerSecond = 40;
+
+    // Sound instances take 8 to 48 kHz; clips at other rates are resampled to the top rate, which is also the rate
+    // OpenAL Soft mixes at unless told otherwise, so such a clip is resampled once.
+    private const int LowestRate = 8000;
+    private const int HighestRate = 48000;
 
     // 200 ms queued: the main thread may stall that long without a gap; volume, pause and stop act on the source itself.
     private const int QueuedBuffers = 8;
@@ -32,16 +38,17 @@ internal sealed class OpenAlVoice : IAudioVoice
 
     public OpenAlVoice(AudioClip clip, double startSeconds, float volume, bool loop, Action<OpenAlVoice> onDisposed)
     {
-        _rate = clip.Frequency;
+        var takesRate = clip.Frequency is >= LowestRate and <= HighestRate;
+        _rate = takesRate ? clip.Frequency : HighestRate;
         _clipChannels = clip.Channels;
         _outputChannels = clip.Channels == 1 ? 1 : 2;
-        _clipFrames = clip.SampleCount;
+        _clipFrames = (long)Math.Ceiling(clip.SampleCount * (double)_rate / clip.Frequency);
         _loop = loop;
         _onDisposed = onDisposed;
         var framesPerBuffer = Math.Max(1, _rate / BuffersPerSecond);
         _samples = new float[framesPerBuffer * _clipChannels];
         _pcm = new byte[framesPerBuffer * _outputChannels * 2];
-        _reader = clip.OpenReader();
+        _reader = takesRate ? clip.OpenReader() : new ResamplingReader(clip.OpenReader(), _rate);
         DynamicSoundEffectInstance? instance = null;
         try
         {
@@ -71,9 +78,6 @@ internal sealed class OpenAlVoice : IAudioVoice
     }
 
     public bool HasEnded => _readerDone && _queued.Count == 0;
-
-    /// <summary>DynamicSoundEffectInstance takes 8 to 48 kHz; more than two channels are mixed down to stereo.</summary>
-    public static bool CanPlay(AudioClip clip) => clip.Frequency is >= 8000 and <= 48000;
 
     public void Pause()
     {

@@ -9,7 +9,7 @@ internal static class BuiltInDrawers
 {
     public static void AddWorldDrawers(DrawerTable<Renderer, WorldDrawing> table, FontLibrary fonts, GpuTextureCache textures)
     {
-        var sprites = new SpriteDrawer(textures);
+        var sprites = new SpriteDrawer(textures, new GreyTextures());
         var texts = new WorldTextDrawer(fonts);
         var lines = new LineDrawer();
         var particles = new ParticleDrawer(textures);

@@ -9,9 +9,10 @@ namespace Kiv.Engine.Desktop.Rendering;
 
 /// <summary>
 /// Draws the engine's frame on the GPU: the screen is cleared black, then every enabled camera, in depth order,
-/// fills its viewport with its background and draws the visible renderers and world canvases it sees in drawing
-/// order (sorting layer, sorting order, creation; a world canvas after the renderers of its layer and order), then
-/// the camera canvases of that camera. Overlay canvases are drawn last, each within its area, by sorting order.
+/// fills its viewport with its background and draws the visible renderers, the world canvases it sees and its own
+/// camera canvases in drawing order (sorting layer, sorting order, creation; a canvas after the renderers of its layer
+/// and order), so a picture on a higher layer covers a camera canvas as it covers a sprite. Overlay canvases are drawn
+/// last, each within its area, by sorting order.
 /// Outside every camera's picture the screen stays black.
 /// </summary>
 internal sealed class DesktopFrameRenderer : IFrameRenderer, IDisposable
@@ -22,8 +23,8 @@ internal sealed class DesktopFrameRenderer : IFrameRenderer, IDisposable
     private readonly FrameBatch _batch;
     private readonly FontLibrary _fonts = new();
     private readonly CanvasDrawer _canvases;
-    private readonly List<Canvas> _worldCanvases = [];
-    private readonly List<Canvas> _cameraCanvases = [];
+    // World canvases and camera canvases that have a camera, in drawing order.
+    private readonly List<Canvas> _layeredCanvases = [];
     private readonly List<Canvas> _overlayCanvases = [];
 
     public DesktopFrameRenderer(GraphicsDevice device)
@@ -68,13 +69,7 @@ internal sealed class DesktopFrameRenderer : IFrameRenderer, IDisposable
             if (camera.ClearBackground)
                 ClearViewport(view, camera.Background);
             _batch.Begin(quality.PointFiltering);
-            DrawWorld(camera, view, renderers, quality);
-            foreach (var canvas in _cameraCanvases)
-            {
-                if (canvas.EventCamera == camera)
-                    _canvases.Draw(_batch, canvas, CanvasProjection.OnScreen(canvas, view.X, view.Y, height), quality);
-            }
-
+            DrawWorld(camera, view, height, renderers, quality);
             _batch.End();
         }
 
@@ -104,35 +99,30 @@ internal sealed class DesktopFrameRenderer : IFrameRenderer, IDisposable
     // Camera canvases without any camera cover the whole screen, as overlays do.
     private void SortCanvases(UiSystem? ui)
     {
-        _worldCanvases.Clear();
-        _cameraCanvases.Clear();
+        _layeredCanvases.Clear();
         _overlayCanvases.Clear();
         foreach (var canvas in ui?.CanvasesInDrawingOrder() ?? [])
         {
-            var list = canvas.RenderMode switch
-            {
-                CanvasRenderMode.WorldSpace => _worldCanvases,
-                CanvasRenderMode.ScreenSpaceCamera when canvas.EventCamera is not null => _cameraCanvases,
-                _ => _overlayCanvases,
-            };
-            list.Add(canvas);
+            var layered = canvas.RenderMode == CanvasRenderMode.WorldSpace
+                || (canvas.RenderMode == CanvasRenderMode.ScreenSpaceCamera && canvas.EventCamera is not null);
+            (layered ? _layeredCanvases : _overlayCanvases).Add(canvas);
         }
     }
 
-    // Renderers and world canvases are each in drawing order already; they are merged by sorting layer and order.
-    private void DrawWorld(Camera camera, CameraView view, IReadOnlyList<Renderer> renderers, QualityProfile quality)
+    // Renderers and canvases are each in drawing order already; they are merged by sorting layer and order.
+    private void DrawWorld(Camera camera, CameraView view, int screenHeight, IReadOnlyList<Renderer> renderers, QualityProfile quality)
     {
         var next = 0;
         foreach (var renderer in renderers)
         {
-            while (next < _worldCanvases.Count && ComesBefore(_worldCanvases[next], renderer))
-                DrawWorldCanvas(camera, _worldCanvases[next++], view, quality);
+            while (next < _layeredCanvases.Count && ComesBefore(_layeredCanvases[next], renderer))
+                DrawLayeredCanvas(camera, _layeredCanvases[next++], view, screenHeight, quality);
             if (Sees(camera, renderer.SceneObject))
                 WorldDrawers.Draw(renderer, new WorldDrawing(_batch, view, quality));
         }
 
-        while (next < _worldCanvases.Count)
-            DrawWorldCanvas(camera, _worldCanvases[next++], view, quality);
+        while (next < _layeredCanvases.Count)
+            DrawLayeredCanvas(camera, _layeredCanvases[next++], view, screenHeight, quality);
     }
 
     private static bool ComesBefore(Canvas canvas, Renderer renderer)
@@ -143,10 +133,18 @@ internal sealed class DesktopFrameRenderer : IFrameRenderer, IDisposable
 
     private static bool Sees(Camera camera, SceneObject obj) => (camera.CullingMask & (1 << obj.Layer)) != 0;
 
-    private void DrawWorldCanvas(Camera camera, Canvas canvas, CameraView view, QualityProfile quality)
+    // A camera canvas is drawn by its own camera only; a world canvas by every camera that sees its object.
+    private void DrawLayeredCanvas(Camera camera, Canvas canvas, CameraView view, int screenHeight, QualityProfile quality)
     {
-        if (Sees(camera, canvas.SceneObject))
+        if (canvas.RenderMode == CanvasRenderMode.ScreenSpaceCamera)
+        {
+            if (canvas.EventCamera == camera)
+                _canvases.Draw(_batch, canvas, CanvasProjection.OnScreen(canvas, view.X, view.Y, screenHeight), quality);
+        }
+        else if (Sees(camera, canvas.SceneObject))
+        {
             _canvases.Draw(_batch, canvas, CanvasProjection.InWorld(canvas, view), quality);
+        }
     }
 
     // A clear covers the whole screen unless the scissor test holds it to the viewport.

@@ -5,14 +5,25 @@ namespace Kiv.Engine.Desktop.Rendering;
 
 /// <summary>
 /// The sprite batch one camera draws through, in submission order, with premultiplied blending and no culling
-/// (mirrored sprites flip their winding). It starts a new batch only when the texture sampling changes, and holds
-/// a small picture of a disc whose solid middle also draws line segments.
+/// (mirrored sprites flip their winding). It starts a new batch only when the texture sampling or the blending
+/// changes, and holds a small picture of a disc whose solid middle also draws line segments.
 /// </summary>
 internal sealed class FrameBatch : IDisposable
 {
     private const int DiscSize = 64;
 
+    /// <summary>Adds the colour drawn to what is there and leaves its coverage: a second layer of a picture already drawn.</summary>
+    public static readonly BlendState AddColour = new()
+    {
+        Name = "AddColour",
+        ColorSourceBlend = Blend.One,
+        ColorDestinationBlend = Blend.One,
+        AlphaSourceBlend = Blend.Zero,
+        AlphaDestinationBlend = Blend.One,
+    };
+
     private bool _pointFiltering;
+    private BlendState _blend = BlendState.AlphaBlend;
     private bool _open;
 
     public FrameBatch(GraphicsDevice device)
@@ -31,12 +42,11 @@ internal sealed class FrameBatch : IDisposable
     /// <summary>The white disc of <see cref="Shapes"/>, for round line joins.</summary>
     public static Rectangle DiscSource => new(0, 0, DiscSize, DiscSize);
 
+    /// <summary>Starts a batch with premultiplied alpha blending.</summary>
     public void Begin(bool pointFiltering)
     {
-        _pointFiltering = pointFiltering;
-        Batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, pointFiltering ? SamplerState.PointClamp : SamplerState.LinearClamp,
-            DepthStencilState.None, RasterizerState.CullNone);
-        _open = true;
+        _blend = BlendState.AlphaBlend;
+        Open(pointFiltering);
     }
 
     /// <summary>Switches texture sampling, flushing what was drawn so far when it changes.</summary>
@@ -45,7 +55,17 @@ internal sealed class FrameBatch : IDisposable
         if (pointFiltering == _pointFiltering)
             return;
         End();
-        Begin(pointFiltering);
+        Open(pointFiltering);
+    }
+
+    /// <summary>Switches the blending of an open batch, flushing what was drawn so far when it changes.</summary>
+    public void UseBlend(BlendState blend)
+    {
+        if (blend == _blend)
+            return;
+        End();
+        _blend = blend;
+        Open(_pointFiltering);
     }
 
     /// <summary>Stretches a rectangle of a texture over a quad.</summary>
@@ -72,6 +92,14 @@ internal sealed class FrameBatch : IDisposable
     {
         Batch.Dispose();
         Shapes.Dispose();
+    }
+
+    private void Open(bool pointFiltering)
+    {
+        _pointFiltering = pointFiltering;
+        Batch.Begin(SpriteSortMode.Deferred, _blend, pointFiltering ? SamplerState.PointClamp : SamplerState.LinearClamp,
+            DepthStencilState.None, RasterizerState.CullNone);
+        _open = true;
     }
 
     private static Texture2D MakeDisc(GraphicsDevice device)

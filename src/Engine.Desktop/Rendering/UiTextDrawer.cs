@@ -9,14 +9,19 @@ namespace Kiv.Engine.Desktop.Rendering;
 
 /// <summary>
 /// Draws a <see cref="UiText"/> line by line exactly where its <see cref="UiText.Layout"/> puts the lines, at the pixel
-/// size the layout was measured at, so what the pointer hits (links, caret positions) is what is seen. The caret of a
-/// focused input field is drawn over its text while it blinks on.
+/// size the layout was measured at, so what the pointer hits (links, caret positions) is what is seen. Link runs are
+/// drawn in the text's link colour and underlined. The caret of a focused input field is drawn over its text while it
+/// blinks on.
 /// </summary>
 internal sealed class UiTextDrawer(FontLibrary fonts)
 {
     // The caret's width as a part of the font size, and never thinner than this many pixels.
     private const float CaretWidthPerFontSize = 0.07f;
     private const float ThinnestCaret = 2f;
+
+    // The underline of a link: its thickness and its gap below the baseline, as parts of the font size.
+    private const float UnderlinePerFontSize = 0.06f;
+    private const float UnderlineGapPerFontSize = 0.08f;
 
     public void Draw(FrameBatch batch, UiText text, ElementLayout element, CanvasProjection projection)
     {
@@ -39,28 +44,52 @@ internal sealed class UiTextDrawer(FontLibrary fonts)
         var canvasPixelsPerUnit = projection.PixelsPerUnitAt(element.CanvasRect.Min);
         var outline = text.OutlineWidth > 0f ? (int)MathF.Max(1f, MathF.Round(text.OutlineWidth * canvasPixelsPerUnit / stretch.X)) : 0;
         var outlineColor = ColorConversion.Premultiplied(text.OutlineColor * new EngineColor(1f, 1f, 1f, text.DrawColor.A));
+        var linkColor = ColorConversion.Premultiplied(text.LinkDrawColor);
         var shown = layout.Text;
         foreach (var line in layout.Lines)
         {
             var length = line.Length;
             while (length > 0 && shown[line.Start + length - 1] is '\n' or ' ')
                 length--;
-            if (length == 0)
-                continue;
-            var content = shown.Substring(line.Start, length);
-            var topLeft = ElementToPixels(element, projection, new NVector2(line.X, line.Top));
-            if (outline > 0)
+            // Each run of plain text or of one link starts where the layout put its first character.
+            for (var start = line.Start; start < line.Start + length;)
             {
-                // Stroked glyphs are padded by the stroke on every side.
-                font.DrawText(batch.Batch, content, topLeft, outlineColor, rotation, new Vector2(outline), stretch,
-                    effect: FontSystemEffect.Stroked, effectAmount: outline);
-            }
+                var link = text.LinkAt(start);
+                var end = start + 1;
+                while (end < line.Start + length && text.LinkAt(end) == link)
+                    end++;
+                var left = layout.Glyphs[start].Rect.X;
+                var topLeft = ElementToPixels(element, projection, new NVector2(left, line.Top));
+                var content = shown[start..end];
+                if (outline > 0)
+                {
+                    // Stroked glyphs are padded by the stroke on every side.
+                    font.DrawText(batch.Batch, content, topLeft, outlineColor, rotation, new Vector2(outline), stretch,
+                        effect: FontSystemEffect.Stroked, effectAmount: outline);
+                }
 
-            font.DrawText(batch.Batch, content, topLeft, color, rotation, Vector2.Zero, stretch);
+                font.DrawText(batch.Batch, content, topLeft, link is null ? color : linkColor, rotation, Vector2.Zero, stretch);
+                if (link is not null)
+                    DrawUnderline(batch, text, layout, line, start, end, element, projection, linkColor, drawnPixelsPerUnit);
+                start = end;
+            }
         }
 
         if (text.SceneObject.GetComponentInParent<UiInputField>() is { } field && field.TextComponent == text && field.CaretVisible)
             DrawCaret(batch, text, layout, field.CaretPosition, element, projection, color, drawnPixelsPerUnit);
+    }
+
+    private static void DrawUnderline(FrameBatch batch, UiText text, TextLayout layout, TextLine line, int start, int end, ElementLayout element,
+        CanvasProjection projection, XnaColor color, float pixelsPerUnit)
+    {
+        var left = layout.Glyphs[start].Rect.X;
+        var last = layout.Glyphs[end - 1].Rect;
+        var thickness = MathF.Max(ThinnestCaret / 2f / pixelsPerUnit, text.FontSize * UnderlinePerFontSize);
+        var top = line.Top - layout.Ascent - text.FontSize * UnderlineGapPerFontSize;
+        batch.DrawSolid(ScreenQuad.FromCorners(
+            ElementToPixels(element, projection, new NVector2(left, top - thickness)),
+            ElementToPixels(element, projection, new NVector2(last.XMax, top - thickness)),
+            ElementToPixels(element, projection, new NVector2(left, top))), color);
     }
 
     private static void DrawCaret(FrameBatch batch, UiText text, TextLayout layout, int index, ElementLayout element, CanvasProjection projection,

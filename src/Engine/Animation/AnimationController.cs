@@ -20,6 +20,7 @@ public sealed class AnimationController : Behaviour
     /// <summary>Where the states' <see cref="AnimationState.FrameNames"/> are looked up.</summary>
     public SpriteAtlas? Atlas;
 
+    /// <summary>Multiplies the rate of every state: 2 plays twice as fast.</summary>
     public float Speed = 1f;
 
     // A looping state far shorter than a frame would otherwise loop thousands of times in one update.

@@ -10,11 +10,13 @@ namespace Kiv.Engine.Audio;
 /// </summary>
 public sealed class AudioSource : Behaviour
 {
+    /// <summary>The sound played.</summary>
     public AudioClip? Clip;
 
     /// <summary>From 0 to 1; the played volume is this times the output group's.</summary>
     public float Volume = 1f;
 
+    /// <summary>Starts the clip again each time it ends.</summary>
     public bool Loop;
 
     public AudioOutputGroup? OutputGroup;

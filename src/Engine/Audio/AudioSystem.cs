@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using Kiv.Engine.Core;
 
 namespace Kiv.Engine.Audio;
@@ -18,6 +19,14 @@ public sealed class AudioSystem() : MediaSystem<IAudioDevice, AudioSource>(new S
         get => CurrentBackend;
         set => ReplaceBackend(value);
     }
+
+    private readonly ConcurrentDictionary<string, AudioOutputGroup> _outputGroups = new(StringComparer.Ordinal);
+
+    /// <summary>
+    /// The run's output group of that name, made at full volume the first time it is named, so every source and
+    /// setting that names it shares one volume. Content files name one as {"outputGroup": "NAME"}. From any thread.
+    /// </summary>
+    public AudioOutputGroup OutputGroup(string name) => _outputGroups.GetOrAdd(name, static n => new AudioOutputGroup(n));
 
     /// <summary>How many sources are playing or paused.</summary>
     public int ActiveSourceCount => LivePlayerCount;

@@ -4,7 +4,7 @@ using Kiv.Engine.Rendering;
 
 namespace Kiv.Engine.Content;
 
-/// <summary>The loaders of the engine's own asset kinds: pictures, sprites, atlases, texts, fonts and sounds.</summary>
+/// <summary>The loaders of the engine's own asset kinds: pictures, sprites, atlases, texts, fonts, sounds and shaders.</summary>
 internal static class BuiltInAssetLoaders
 {
     private const string SpriteSidecarSuffix = ".sprite.json";
@@ -17,11 +17,19 @@ internal static class BuiltInAssetLoaders
         new(typeof(TextAsset), [".txt", ".json", ".bytes", ".csv", ".xml"], static source => new TextAsset(source.Name, source.ReadBytes())) { ReferenceKey = "text" },
         new(typeof(FontAsset), [".ttf", ".otf"], static source => new FontAsset(source.Name, source.ReadBytes())) { ReferenceKey = "font" },
         new(typeof(AudioClip), [".ogg", ".wav"], LoadAudio) { ReferenceKey = "audio" },
+        new(typeof(Shader), [".shader.json"], LoadShader) { ReferenceKey = "shader" },
     ];
 
     private static AudioClip LoadAudio(AssetSource source) => source.Extension == ".ogg"
         ? AudioClip.FromOgg(source.ReadBytes(), source.Name)
         : AudioClip.FromWav(source.ReadBytes(), source.Name);
+
+    // Shaders are named by their path under the shader folder.
+    private static Shader LoadShader(AssetSource source)
+    {
+        var name = source.Path.StartsWith(Shader.Folder, StringComparison.Ordinal) ? source.Path[Shader.Folder.Length..] : source.Path;
+        return Shader.FromJson(new TextAsset(source.Path, source.ReadBytes()).Text, name);
+    }
 
     // "Pictures/animals#cat" is the entry "cat" of the atlas "Pictures/animals"; any other path is a whole picture,
     // which a sidecar "NAME.sprite.json" may give a rectangle, pivot and scale.

@@ -17,7 +17,7 @@ internal static class ComponentTypeRegistry
             var assemblies = AppDomain.CurrentDomain.GetAssemblies();
             if (assemblies.Length != _assemblyCount)
             {
-                LoadReferencedAssemblies(assemblies);
+                WithReferences(assemblies);
                 assemblies = AppDomain.CurrentDomain.GetAssemblies();
                 Rebuild(assemblies);
             }
@@ -40,11 +40,18 @@ internal static class ComponentTypeRegistry
         }
     }
 
+    /// <summary>
+    /// Every component type content can name in a program whose entry assembly is <paramref name="root"/>: those of
+    /// it and of every assembly it references, directly or not, in no particular order.
+    /// </summary>
+    public static IReadOnlyList<Type> NameableFrom(Assembly root) => [.. WithReferences([root]).SelectMany(ComponentTypesIn).Distinct()];
+
     // Assemblies load on first use, so a game's components may not be loaded yet when its first scene is read.
-    private static void LoadReferencedAssemblies(Assembly[] loaded)
+    private static List<Assembly> WithReferences(IEnumerable<Assembly> start)
     {
-        var seen = new HashSet<string>(loaded.Select(a => a.GetName().Name ?? ""));
-        var queue = new Queue<Assembly>(loaded.Where(IsProductAssembly));
+        var reached = start.Where(IsProductAssembly).ToList();
+        var seen = new HashSet<string>(reached.Select(a => a.GetName().Name ?? ""));
+        var queue = new Queue<Assembly>(reached);
         while (queue.Count > 0)
         {
             foreach (var reference in queue.Dequeue().GetReferencedAssemblies())
@@ -53,7 +60,9 @@ internal static class ComponentTypeRegistry
                     continue;
                 try
                 {
-                    queue.Enqueue(Assembly.Load(reference));
+                    var assembly = Assembly.Load(reference);
+                    reached.Add(assembly);
+                    queue.Enqueue(assembly);
                 }
                 catch (Exception e) when (e is FileNotFoundException or FileLoadException or BadImageFormatException)
                 {
@@ -61,6 +70,8 @@ internal static class ComponentTypeRegistry
                 }
             }
         }
+
+        return reached;
     }
 
     private static bool IsProductAssembly(Assembly assembly) => !assembly.IsDynamic && !IsPlatformName(assembly.GetName().Name ?? "");
@@ -72,32 +83,32 @@ internal static class ComponentTypeRegistry
     private static void Rebuild(Assembly[] assemblies)
     {
         var byName = new Dictionary<string, List<Type>>();
-        foreach (var assembly in assemblies)
+        foreach (var type in assemblies.SelectMany(ComponentTypesIn))
         {
-            if (assembly.IsDynamic)
-                continue;
-            Type[] types;
-            try
-            {
-                types = assembly.GetTypes();
-            }
-            catch (ReflectionTypeLoadException e)
-            {
-                types = [.. e.Types.OfType<Type>()];
-            }
-
-            foreach (var type in types)
-            {
-                if (type.IsAbstract || type.IsGenericTypeDefinition || !typeof(Component).IsAssignableFrom(type))
-                    continue;
-                Add(byName, type.Name, type);
-                if (type.FullName is { } full && full != type.Name)
-                    Add(byName, full, type);
-            }
+            Add(byName, type.Name, type);
+            if (type.FullName is { } full && full != type.Name)
+                Add(byName, full, type);
         }
 
         _byName = byName;
         _assemblyCount = assemblies.Length;
+    }
+
+    private static IEnumerable<Type> ComponentTypesIn(Assembly assembly)
+    {
+        if (assembly.IsDynamic)
+            return [];
+        Type[] types;
+        try
+        {
+            types = assembly.GetTypes();
+        }
+        catch (ReflectionTypeLoadException e)
+        {
+            types = [.. e.Types.OfType<Type>()];
+        }
+
+        return types.Where(type => !type.IsAbstract && !type.IsGenericTypeDefinition && typeof(Component).IsAssignableFrom(type));
     }
 
     private static void Add(Dictionary<string, List<Type>> byName, string key, Type type)

@@ -97,6 +97,8 @@ internal static class ObjectCloner
                 return null;
             case SceneObject or Component:
                 return copies.GetValueOrDefault(value, value);
+            case Placement placement:
+                return copies.TryGetValue(placement.SceneObject, out var copy) ? ((SceneObject)copy).Placement : placement;
             case string:
                 return value;
         }

@@ -7,7 +7,10 @@ namespace Kiv.Engine.Content;
 /// <summary>Reads the object form of scene and template files into definitions, collecting every error.</summary>
 internal sealed class ObjectFileParser
 {
-    private static readonly HashSet<string> ObjectKeys = ["name", "id", "active", "layer", "tag", "position", "rotation", "scale", "components", "children"];
+    /// <summary>The key by which a file names the JSON schema editors check it with; the loader ignores its value.</summary>
+    public const string SchemaKey = "$schema";
+
+    public static readonly IReadOnlyList<string> ObjectKeys = ["name", "id", "active", "layer", "tag", "position", "rotation", "scale", "components", "children"];
 
     public static readonly JsonDocumentOptions Options = new() { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip };
 
@@ -36,7 +39,9 @@ internal sealed class ObjectFileParser
 
         foreach (var property in root.EnumerateObject())
         {
-            if (property.Name != "objects")
+            if (property.Name == SchemaKey)
+                parser.CheckSchemaKey(property.Value, null);
+            else if (property.Name != "objects")
                 errors.Add(new ContentError(file, null, property.Name, "unknown scene key"));
         }
 
@@ -48,7 +53,7 @@ internal sealed class ObjectFileParser
     {
         var parser = new ObjectFileParser(file, errors);
         using var document = parser.Open(json);
-        return document is null ? null : parser.ParseObject(document.RootElement, null);
+        return document is null ? null : parser.ParseObject(document.RootElement, null, isFileRoot: true);
     }
 
     private JsonDocument? Open(string json)
@@ -70,7 +75,7 @@ internal sealed class ObjectFileParser
         return cut > 0 ? message[..cut].TrimEnd() : message;
     }
 
-    private ObjectDefinition? ParseObject(JsonElement element, string? parentPath)
+    private ObjectDefinition? ParseObject(JsonElement element, string? parentPath, bool isFileRoot = false)
     {
         if (element.ValueKind != JsonValueKind.Object)
         {
@@ -83,7 +88,9 @@ internal sealed class ObjectFileParser
 
         foreach (var property in element.EnumerateObject())
         {
-            if (!ObjectKeys.Contains(property.Name))
+            if (isFileRoot && property.Name == SchemaKey)
+                CheckSchemaKey(property.Value, path);
+            else if (!ObjectKeys.Contains(property.Name))
                 _errors.Add(new ContentError(_file, path, property.Name, "unknown object key"));
         }
 
@@ -117,6 +124,13 @@ internal sealed class ObjectFileParser
         }
 
         return definition;
+    }
+
+    // Only the kind is checked: the schema is for editors, and the file it names need not be there.
+    private void CheckSchemaKey(JsonElement value, string? path)
+    {
+        if (value.ValueKind != JsonValueKind.String)
+            _errors.Add(new ContentError(_file, path, SchemaKey, "must be a string: the address of the file's JSON schema"));
     }
 
     private ComponentDefinition? ParseComponent(JsonElement element, string path)

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using System.Text.Json;
+using Kiv.Engine.Audio;
 using Kiv.Engine.Core;
 
 namespace Kiv.Engine.Content;
@@ -28,37 +29,28 @@ internal sealed class ValueReader(string file, string objectPath, Func<string, S
         if (NonFiniteNumber(value, wide: type == typeof(double) || type == typeof(decimal)) is { } huge)
             return Fail(field, huge + " is not a finite number");
 
-        if (type == typeof(string))
-            return value.ValueKind == JsonValueKind.String ? Ok(value.GetString(), out result) : Fail(field, "must be a string");
-        if (type == typeof(bool))
-            return value.ValueKind is JsonValueKind.True or JsonValueKind.False ? Ok(value.GetBoolean(), out result) : Fail(field, "must be true or false");
-        if (type.IsEnum)
-            return ReadEnum(value, type, field, out result);
-        if (IsNumber(type))
-            return ReadNumber(value, type, field, out result);
-        if (type == typeof(char))
-            return value.ValueKind == JsonValueKind.String && value.GetString()!.Length == 1 ? Ok(value.GetString()![0], out result) : Fail(field, "must be a one-letter string");
-        if (type == typeof(Vector2))
-            return TryReadNumbers(value, 2, 2, out var n2) ? Ok(new Vector2(n2[0], n2[1]), out result) : Fail(field, "must be an array of 2 numbers");
-        if (type == typeof(Vector3))
-            return TryReadVector(value, out var v3) ? Ok(v3, out result) : Fail(field, "must be an array of 2 or 3 numbers");
-        if (type == typeof(Vector4))
-            return TryReadNumbers(value, 4, 4, out var n4) ? Ok(new Vector4(n4[0], n4[1], n4[2], n4[3]), out result) : Fail(field, "must be an array of 4 numbers");
-        if (type == typeof(Color))
-            return ReadColor(value, field, out result);
-        if (type == typeof(SceneObject))
-            return ReadObjectReference(value, field, out result);
-        if (typeof(Component).IsAssignableFrom(type))
-            return ReadComponentReference(value, type, field, out result);
-        if (AssetKinds.IsAsset(type))
-            return ReadAsset(value, type, field, out result);
-        if (type.IsArray)
-            return ReadArray(value, type.GetElementType()!, field, out result);
-        if (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>))
-            return ReadList(value, type, field, out result);
-        if (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(Dictionary<,>) && type.GetGenericArguments()[0] == typeof(string))
-            return ReadDictionary(value, type, field, out result);
-        return ReadRecord(value, type, field, out result);
+        return FieldKinds.Of(type) switch
+        {
+            FieldKind.Text => value.ValueKind == JsonValueKind.String ? Ok(value.GetString(), out result) : Fail(field, "must be a string"),
+            FieldKind.TrueFalse => value.ValueKind is JsonValueKind.True or JsonValueKind.False ? Ok(value.GetBoolean(), out result) : Fail(field, "must be true or false"),
+            FieldKind.Enum => ReadEnum(value, type, field, out result),
+            FieldKind.Number or FieldKind.WholeNumber => ReadNumber(value, type, field, out result),
+            FieldKind.Letter => value.ValueKind == JsonValueKind.String && value.GetString()!.Length == 1 ? Ok(value.GetString()![0], out result) : Fail(field, "must be a one-letter string"),
+            FieldKind.Vector2 => TryReadNumbers(value, 2, 2, out var n2) ? Ok(new Vector2(n2[0], n2[1]), out result) : Fail(field, "must be an array of 2 numbers"),
+            FieldKind.Vector3 => TryReadVector(value, out var v3) ? Ok(v3, out result) : Fail(field, "must be an array of 2 or 3 numbers"),
+            FieldKind.Vector4 => TryReadNumbers(value, 4, 4, out var n4) ? Ok(new Vector4(n4[0], n4[1], n4[2], n4[3]), out result) : Fail(field, "must be an array of 4 numbers"),
+            FieldKind.Colour => ReadColor(value, field, out result),
+            FieldKind.ObjectReference => ReadObjectReference(value, field, out result),
+            FieldKind.PlacementReference => ReadPlacementReference(value, field, out result),
+            FieldKind.ComponentReference => ReadComponentReference(value, type, field, out result),
+            FieldKind.Asset => ReadAsset(value, type, field, out result),
+            FieldKind.OutputGroup => ReadOutputGroup(value, field, out result),
+            FieldKind.Array => ReadArray(value, FieldKinds.ItemType(type), field, out result),
+            FieldKind.List => ReadList(value, type, field, out result),
+            FieldKind.Map => ReadDictionary(value, type, field, out result),
+            FieldKind.Record => ReadRecord(value, type, field, out result),
+            _ => Fail(field, "the type " + type.Name + " cannot be made from content (it has no parameterless constructor)"),
+        };
     }
 
     /// <summary>[x, y] or [x, y, z] as a vector; a missing z takes <paramref name="defaultZ"/>.</summary>
@@ -109,10 +101,6 @@ internal sealed class ValueReader(string file, string objectPath, Func<string, S
 
         return true;
     }
-
-    private static bool IsNumber(Type type) =>
-        type == typeof(int) || type == typeof(float) || type == typeof(double) || type == typeof(long) || type == typeof(short)
-        || type == typeof(byte) || type == typeof(sbyte) || type == typeof(uint) || type == typeof(ulong) || type == typeof(ushort) || type == typeof(decimal);
 
     private static bool Ok(object? value, out object? result)
     {
@@ -195,6 +183,12 @@ internal sealed class ValueReader(string file, string objectPath, Func<string, S
         return Ok(target, out result);
     }
 
+    private bool ReadPlacementReference(JsonElement value, string field, out object? result)
+    {
+        result = null;
+        return TryGetReference(value, field, out var target, out _) && Ok(target!.Placement, out result);
+    }
+
     private bool ReadComponentReference(JsonElement value, Type type, string field, out object? result)
     {
         result = null;
@@ -235,6 +229,20 @@ internal sealed class ValueReader(string file, string objectPath, Func<string, S
 
         var key = AssetKinds.ByKey.First(p => p.Value.IsAssignableFrom(type)).Key;
         return Fail(field, "must be an asset reference {\"" + key + "\": \"path\"}");
+    }
+
+    // Output groups are no files: a name stands for the run's group of that name.
+    private bool ReadOutputGroup(JsonElement value, string field, out object? result)
+    {
+        result = null;
+        if (value.ValueKind != JsonValueKind.Object || !value.TryGetProperty("outputGroup", out var name)
+            || name.ValueKind != JsonValueKind.String || string.IsNullOrWhiteSpace(name.GetString()))
+        {
+            return Fail(field, "must name an output group {\"outputGroup\": \"name\"}");
+        }
+
+        var group = name.GetString()!;
+        return Ok(EngineLoop.Current?.GetOrAddSystem<AudioSystem>().OutputGroup(group) ?? new AudioOutputGroup(group), out result);
     }
 
     private bool ReadArray(JsonElement value, Type elementType, string field, out object? result)
@@ -298,8 +306,6 @@ internal sealed class ValueReader(string file, string objectPath, Func<string, S
         result = null;
         if (value.ValueKind != JsonValueKind.Object)
             return Fail(field, "must be an object with the fields of " + type.Name);
-        if (!type.IsValueType && type.GetConstructor(Type.EmptyTypes) is null)
-            return Fail(field, "the type " + type.Name + " cannot be made from content (it has no parameterless constructor)");
         var record = Activator.CreateInstance(type)!;
         return Assign(record, value, field + ".") && Ok(record, out result);
     }

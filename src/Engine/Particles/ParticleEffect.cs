@@ -20,6 +20,7 @@ public sealed class ParticleEffect : Renderer
     /// <summary>Starts playing when the effect is created.</summary>
     public bool PlayOnCreate = true;
 
+    /// <summary>Starts a new emission cycle each time one ends.</summary>
     public bool Looping = true;
 
     /// <summary>Seconds of one emission cycle.</summary>
@@ -54,8 +55,10 @@ public sealed class ParticleEffect : Renderer
 
     public ParticleBurst[] Bursts = [];
 
+    /// <summary>A particle's colour when emitted; it fades to endColor over its life.</summary>
     public Color StartColor = Color.White;
 
+    /// <summary>A particle's colour at the end of its life.</summary>
     public Color EndColor = Color.White;
 
     /// <summary>A particle's size at the end of its life, as a multiple of its start size.</summary>
@@ -64,6 +67,7 @@ public sealed class ParticleEffect : Renderer
     /// <summary>Acceleration in world units per second squared.</summary>
     public Vector2 Gravity;
 
+    /// <summary>The most particles alive at once; none are emitted beyond it.</summary>
     public int MaxParticles = 1000;
 
     // Looping cycles shorter than this would make a frame loop over thousands of cycles.

@@ -7,6 +7,7 @@ namespace Kiv.Engine.Physics;
 /// <summary>A rectangle of <see cref="Size"/> (full width and height) centred at <see cref="Collider2D.Offset"/>.</summary>
 public sealed class BoxCollider2D : Collider2D
 {
+    /// <summary>Full width and height in the object's own units (scaled with it).</summary>
     public Vector2 Size = Vector2.One;
 
     internal override bool HasPositiveSize => Size.X > 0f && Size.Y > 0f;

@@ -7,6 +7,7 @@ namespace Kiv.Engine.Physics;
 /// <summary>A circle of <see cref="Radius"/> centred at <see cref="Collider2D.Offset"/>; a non-uniform scale uses its larger axis.</summary>
 public sealed class CircleCollider2D : Collider2D
 {
+    /// <summary>The radius in the object's own units (scaled with it).</summary>
     public float Radius = 0.5f;
 
     internal override bool HasPositiveSize => Radius > 0f;

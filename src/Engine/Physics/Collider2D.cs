@@ -17,6 +17,7 @@ public abstract class Collider2D : Behaviour
     /// <summary>Centre of the shape relative to the object, in the object's own units (scaled with it).</summary>
     public Vector2 Offset;
 
+    /// <summary>How much the surface holds back what slides on it: 0 for ice.</summary>
     public float Friction = 0.4f;
 
     /// <summary>0 for no bounce, 1 for a bounce that keeps all its speed.</summary>

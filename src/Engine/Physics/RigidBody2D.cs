@@ -10,6 +10,7 @@ namespace Kiv.Engine.Physics;
 /// </summary>
 public sealed class RigidBody2D : Behaviour
 {
+    /// <summary>Dynamic bodies are moved by forces and contacts, kinematic ones by code, static ones not at all.</summary>
     public RigidBodyType BodyType = RigidBodyType.Dynamic;
 
     /// <summary>Mass in kilograms; the colliders' shapes only spread it for turning.</summary>
@@ -18,8 +19,10 @@ public sealed class RigidBody2D : Behaviour
     /// <summary>Multiplies <see cref="Physics2D.Gravity"/> for this body; 0 makes it float.</summary>
     public float GravityScale = 1f;
 
+    /// <summary>How fast the body loses speed by itself.</summary>
     public float LinearDamping;
 
+    /// <summary>How fast the body loses its turning by itself.</summary>
     public float AngularDamping = 0.05f;
 
     /// <summary>Keeps the body from turning.</summary>

@@ -14,6 +14,9 @@ public static class App
 
     public static string Version { get; set; } = "1.0.0";
 
+    /// <summary>The product's first scene, from its product file; "" without one.</summary>
+    public static string FirstScene { get; set; } = "";
+
     public static RuntimePlatform Platform { get; } =
         OperatingSystem.IsWindows() ? RuntimePlatform.WindowsPlayer
         : OperatingSystem.IsMacOS() ? RuntimePlatform.OSXPlayer

@@ -12,7 +12,7 @@ internal sealed class ProductManifestReader
 {
     private const string File = ProductManifest.FileName;
 
-    private static readonly HashSet<string> Keys =
+    public static readonly IReadOnlyList<string> Keys =
         ["productName", "version", "firstScene", "sortingLayers", "collisionLayers", "qualityLevels", "defaultQualityLevel", "settings"];
 
     private readonly List<ContentError> _errors;
@@ -49,7 +49,9 @@ internal sealed class ProductManifestReader
     {
         foreach (var property in root.EnumerateObject())
         {
-            if (!Keys.Contains(property.Name))
+            if (property.Name == ObjectFileParser.SchemaKey)
+                _ = Text(root, property.Name);
+            else if (!Keys.Contains(property.Name))
                 Fail(property.Name, "unknown key (the keys are " + string.Join(", ", Keys) + ")");
         }
 

@@ -15,6 +15,7 @@ public sealed class Camera : Behaviour
     /// <summary>Half the height of the view in world units (5.4 shows the 10.8 units of the 1920 × 1080 reference screen).</summary>
     public float OrthographicSize = 5.4f;
 
+    /// <summary>The colour the viewport is cleared with.</summary>
     public Color Background = Color.Black;
 
     /// <summary>Whether the camera clears its viewport with <see cref="Background"/> before drawing.</summary>

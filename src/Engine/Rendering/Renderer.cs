@@ -8,9 +8,11 @@ namespace Kiv.Engine.Rendering;
 /// </summary>
 public abstract class Renderer : Behaviour
 {
+    /// <summary>The sorting layer drawn in: one of product.json's sortingLayers, earlier ones drawn first.</summary>
     [SortingLayerName]
     public string SortingLayer = "Default";
 
+    /// <summary>Order within the sorting layer: higher draws on top.</summary>
     public int SortingOrder;
 
     internal long CreationOrder { get; set; }

@@ -33,6 +33,10 @@ public static class Scenes
     /// </summary>
     public static void WaitForBackgroundLoads() => Manager.WaitForBackgroundPreparation();
 
+    /// <summary>Whether the content has a scene of that name (its file lies inside the scenes folder and exists).</summary>
+    public static bool Exists(string name) =>
+        !string.IsNullOrWhiteSpace(name) && ContentPath.TryResolve(App.ScenesPath, name + ".scene.json", out var path, out _) && File.Exists(path);
+
     /// <summary>Names of every scene of the content, in name order; a scene folder that cannot be read raises its error.</summary>
     public static IReadOnlyList<string> AllNames()
     {

@@ -9,8 +9,10 @@ namespace Kiv.Engine.Video;
 /// </summary>
 public sealed class VideoScreen : Behaviour
 {
+    /// <summary>The video, relative to the StreamingAssets folder.</summary>
     public string File = "";
 
+    /// <summary>The picture's width in world units; its height follows the video's shape.</summary>
     public float Width = 4f;
 
     /// <summary>Starts the video again when it ends.</summary>

@@ -73,7 +73,7 @@ public sealed class MouseEventProccessor : Behaviour
 
     protected override void OnUpdate()
     {
-        // A processor placed by content next to one a handler made first leaves the frame to the instance.
+        // Only the current processor works: one that content places after a handler made its own takes over from it.
         if (_instance != this || !captureEvents)
             return;
         if (Input.TouchSupported && Input.TouchCount == 0)

@@ -15,24 +15,31 @@ namespace KivUtils.Interface.VirtualRevista;
 /// </summary>
 public sealed class AreaLoader : Behaviour
 {
+    /// <summary>The magazine viewer whose spreads get areas.</summary>
     public VirtualRevista? revista;
 
+    /// <summary>Reads the spreads' metadata and makes the areas.</summary>
     public DefaultAreaManager? areaManager;
 
     /// <summary>The scene's close button: hidden while a detail view is open (optional).</summary>
     public SceneObject? gameCloseButton;
 
+    /// <summary>The viewer's preview frame, taken from it at the start.</summary>
     public SceneObject? previewHolder;
 
+    /// <summary>The viewer's preview display, taken from it at the start.</summary>
     public SpriteRenderer? previewRenderer;
 
+    /// <summary>The viewer's detail view, taken from it at the start.</summary>
     public SceneObject? detailedHolder;
 
+    /// <summary>The viewer's detail display, taken from it at the start.</summary>
     public SpriteRenderer? detailedRenderer;
 
-    /// <summary>The parent object of the viewer's page field.</summary>
+    /// <summary>The parent object of the viewer's page field, taken from it at the start; hidden while an area is open.</summary>
     public SceneObject? pageNumberField;
 
+    /// <summary>The current spread's areas; none when it has no metadata.</summary>
     public ClickablePageArea[]? pageAreas;
 
     private readonly BackgroundSpriteLoader _pictures = new();

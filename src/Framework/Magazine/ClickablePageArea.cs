@@ -17,14 +17,18 @@ public sealed class ClickablePageArea : Behaviour
     /// <summary>The white texture areas are cut from.</summary>
     internal const string RectTexturePath = "Draw/rect";
 
+    /// <summary>When false the area ignores the pointer.</summary>
     public bool CaptureEvents = true;
 
+    /// <summary>The area's name: it names its picture and its object.</summary>
     [Serialized]
     private string? _metadata;
 
+    /// <summary>The tint (red, green, blue, alpha) while the pointer rests on the area.</summary>
     [Serialized]
     private Vector4 _overlayColorVector = new(0.25f, 0.25f, 0.25f, 0.25f);
 
+    /// <summary>The area's own picture, transparent unless hovered.</summary>
     [Serialized]
     private SpriteRenderer? _areaRenderer;
 

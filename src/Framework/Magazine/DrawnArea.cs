@@ -15,18 +15,23 @@ namespace KivUtils.Interface.VirtualRevista;
 /// </summary>
 public sealed class DrawnArea : Behaviour
 {
+    /// <summary>The area's name as last typed.</summary>
     [Serialized]
     private string _metadata = "";
 
+    /// <summary>Where the editor types the area's name.</summary>
     [Serialized]
     private UiInputField? _metadataInputField;
 
+    /// <summary>Draws the rectangle's outline.</summary>
     [Serialized]
     private LineRenderer? _lineRenderer;
 
+    /// <summary>Removes the area when clicked (needs a 2D collider).</summary>
     [Serialized]
     private SceneObject? _removeButton;
 
+    /// <summary>The world-space canvas of the name field.</summary>
     [Serialized]
     private Canvas? _canvas;
 

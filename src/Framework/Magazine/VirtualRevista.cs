@@ -21,10 +21,13 @@ public sealed class VirtualRevista : Behaviour
     private const float ContentCloseDelaySeconds = 0.5f;
     private const int RegionCount = 4;
 
+    /// <summary>All spreads in reading order.</summary>
     public List<PageDefinition> pages = [];
 
+    /// <summary>Take the pictures from spriteAtlas by name instead of from the resource folder.</summary>
     public bool useAtlas;
 
+    /// <summary>The atlas of the pictures when useAtlas is on.</summary>
     public SpriteAtlas? spriteAtlas;
 
     /// <summary>Path prefix of spread pictures in the resource folder, joined to the spread's name without a separator.</summary>
@@ -33,46 +36,64 @@ public sealed class VirtualRevista : Behaviour
     /// <summary>Path prefix of detail pictures in the resource folder, joined to "n_k" without a separator.</summary>
     public string? detailLocationInResources;
 
+    /// <summary>Show the first spread when the viewer starts.</summary>
     public bool autoLoad = true;
 
+    /// <summary>How many spreads on each side of the current one keep their pictures.</summary>
     public int neighboringPagesToCache = 2;
 
+    /// <summary>Shows the current spread's picture.</summary>
     public SpriteRenderer? doublePageRenderer;
 
     /// <summary>The detail regions of the spread; region i belongs to detail picture i.</summary>
     public SceneObject[]? pageColliders;
 
+    /// <summary>The hover preview, hidden until a region or area with a picture is hovered (optional).</summary>
     public SceneObject? previewFrame;
 
+    /// <summary>Shows the previewed picture inside previewFrame.</summary>
     public SpriteRenderer? previewImage;
 
+    /// <summary>The enlarged detail view, shown while a detail is open.</summary>
     public SceneObject? detailViewHolder;
 
+    /// <summary>Shows the enlarged detail picture.</summary>
     public SpriteRenderer? detailView;
 
+    /// <summary>Closes the detail view when clicked (needs a 2D collider).</summary>
     public SceneObject? detailViewBackButton;
 
+    /// <summary>Shows the current page number and takes a typed one.</summary>
     public UiInputField? pageNumberField;
 
+    /// <summary>Turn to the next two pages: interface buttons or objects with 2D colliders.</summary>
     public SceneObject[]? nextBtn;
 
+    /// <summary>Turn back two pages: interface buttons or objects with 2D colliders.</summary>
     public SceneObject[]? prevBtn;
 
+    /// <summary>Jump to the next chapter's first page: interface buttons (also during a detail view) or objects with 2D colliders.</summary>
     public SceneObject[]? nextChapterBtns;
 
+    /// <summary>Jump to the previous chapter's first page, as nextChapterBtns.</summary>
     public SceneObject[]? prevChapterBtns;
 
     /// <summary>The first page number of each chapter.</summary>
     public int[]? chapterPageNumbers;
 
+    /// <summary>Whether the magazine has a table of contents.</summary>
     public bool hasContent = true;
 
+    /// <summary>The table-of-contents panel, shown while it is open.</summary>
     public SceneObject? content;
 
+    /// <summary>The contents' buttons, each opening its page.</summary>
     public ContentButton[]? contentButtons;
 
+    /// <summary>Opens the table of contents when clicked (needs a 2D collider).</summary>
     public SceneObject? contentOpenButton;
 
+    /// <summary>Closes the table of contents; previews come back half a second later.</summary>
     public UiButton? contentCloseButton;
 
     /// <summary>False while a detail view opened by a region is shown: page steps and pointer chapter buttons do nothing.</summary>

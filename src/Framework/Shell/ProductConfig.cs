@@ -1,7 +1,10 @@
+using Kiv.Engine.Audio;
 using Kiv.Engine.Core;
 using Kiv.Engine.Platform;
 using KivUtils.Common;
+using KivUtils.Interface.Data;
 using KivUtils.Interface.UI;
+using KivUtils.Sound;
 
 namespace KivUtils.Interface;
 
@@ -39,6 +42,9 @@ public sealed class ProductConfig : Behaviour
     /// <summary>Suffix of the desktop update package; read through <see cref="GetUpdatePackageSuffix()"/>.</summary>
     public string UPDATER_PACKAGE_SUFFIX = Undefined;
 
+    /// <summary>The output group every sound of the product is routed to; none by default.</summary>
+    public AudioOutputGroup? defaultAudioMixer;
+
     /// <summary>Shows the version label on the main interface.</summary>
     public bool showVersionText = true;
 
@@ -75,6 +81,25 @@ public sealed class ProductConfig : Behaviour
     {
         EngineLog.Info("VERSION:" + VERSION_STRING);
         SceneObject.KeepAcrossLoads();
+        // The configuration this one replaces no longer speaks for the product.
+        if (instance is { } replaced && replaced != this)
+            SoundManager.OnSoundManagerCreated -= replaced.SoundManagerCreated;
         FrameworkScope.Current.Set(this);
+        SoundManager.OnSoundManagerCreated += SoundManagerCreated;
+        SoundManager.setMixer(defaultAudioMixer);
+    }
+
+    protected override void OnDestroyed() => SoundManager.OnSoundManagerCreated -= SoundManagerCreated;
+
+    // Each new manager starts at full volume; the user's volumes go onto it at once. Before start-up has bound the
+    // settings there are no user volumes to apply yet, and the layers stay at full volume.
+    private void SoundManagerCreated(SoundManager sManager)
+    {
+        EngineLog.Info("Sound Manager recreated aplying volume!");
+        if (SettingsFactory.Settings is not { } settings)
+            return;
+        sManager.getLayerByName(SoundManager.SFX)!.Volume = settings.sfxVolume;
+        sManager.getLayerByName(SoundManager.VOICE)!.Volume = settings.voiceVolume;
+        sManager.getLayerByName(SoundManager.BACKGROUND)!.Volume = settings.backgroundVolume;
     }
 }

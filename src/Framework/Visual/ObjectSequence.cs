@@ -31,7 +31,7 @@ public class ObjectSequence : Behaviour
     public event CurrentChildDelegate? CurrentChildChanged;
 
     /// <summary>The child at the current index; null when the sequence has no children.</summary>
-    public SceneObject? CurrentChild => IsEmpty ? null : children[_currentChild];
+    public SceneObject? CurrentChild => IsEmpty ? null : children[ShownIndex];
 
     /// <summary>The index of the child shown. Writing it shows that child (or the last one) and raises <see cref="CurrentChildChanged"/>.</summary>
     public uint CurrentChildIndex
@@ -58,6 +58,9 @@ public class ObjectSequence : Behaviour
     private bool IsEmpty => children.Length == 0;
 
     private uint LastIndex => (uint)(children.Length - 1);
+
+    // An index the content set beyond the children stands for the last child until the next frame clamps it.
+    private uint ShownIndex => Math.Min(_currentChild, LastIndex);
 
     /// <summary>Writes <see cref="CurrentChildIndex"/>; a negative index reads as a huge one and shows the last child, with the warning.</summary>
     public void setCurrentChildIndex(int spriteIndex) => CurrentChildIndex = unchecked((uint)spriteIndex);
@@ -99,7 +102,7 @@ public class ObjectSequence : Behaviour
     {
         if (IsEmpty)
             return;
-        var current = children[_currentChild];
+        var current = children[ShownIndex];
         var active = 0;
         var currentActive = false;
         foreach (var child in children)

@@ -33,6 +33,7 @@ public sealed class Holder : Behaviour
     public List<string> names = [];
     public Dictionary<string, int> table = [];
     public SceneObject? target;
+    public Placement? anchor;
     public HookLog? log;
     public Holder? other;
     public Settings settings = new();

@@ -107,7 +107,7 @@ public sealed class SceneLoadingTests : IDisposable
            "components": [
             {"type": "Holder", "count": 3, "speed": 1.5, "title": "Țară", "flag": true, "offset": [1, 2, 3], "size": [4, 5],
              "tint": [1, 0.5, 0, 1], "mood": "Sleepy", "numbers": [1, 2, 3], "names": ["a", "b"], "table": {"x": 1},
-             "target": {"ref": "kid"}, "log": {"ref": "kid"}, "other": {"ref": "root", "component": "Holder"},
+             "target": {"ref": "kid"}, "anchor": {"ref": "kid"}, "log": {"ref": "kid"}, "other": {"ref": "root", "component": "Holder"},
              "settings": {"level": 7, "label": "deep", "link": {"ref": "kid"}},
              "levels": [{"level": 1}, {"level": 2}],
              "spawn": {"template": "Ball"}, "greeting": {"text": "Texts/greeting"}, "maybe": null,
@@ -133,6 +133,7 @@ public sealed class SceneLoadingTests : IDisposable
         Assert.Equal(["a", "b"], holder.names);
         Assert.Equal(1, holder.table["x"]);
         Assert.Same(kid, holder.target);
+        Assert.Same(kid.Placement, holder.anchor);
         Assert.Same(kid.GetComponent<HookLog>(), holder.log);
         Assert.Same(holder, holder.other);
         Assert.Equal((7, "deep"), (holder.settings.level, holder.settings.label));
@@ -150,7 +151,7 @@ public sealed class SceneLoadingTests : IDisposable
     public void TemplateCopyPointsToItsOwnChildAndLiveCopiesRemapInsideReferencesOnly()
     {
         _host.WriteContent("Resources/Templates/Pair.json", """
-            {"name": "Pair", "components": [{"type": "Holder", "target": {"ref": "eye"}, "settings": {"link": {"ref": "eye"}}}],
+            {"name": "Pair", "components": [{"type": "Holder", "target": {"ref": "eye"}, "anchor": {"ref": "eye"}, "settings": {"link": {"ref": "eye"}}}],
              "children": [{"name": "Eye", "id": "eye", "components": [{"type": "HookLog"}]}]}
             """);
         var template = TemplateLibrary.Load("Pair");
@@ -160,6 +161,7 @@ public sealed class SceneLoadingTests : IDisposable
         var firstHolder = first.GetComponent<Holder>()!;
         Assert.Same(first.Placement.GetChild(0).SceneObject, firstHolder.target);
         Assert.Same(first.Placement.GetChild(0).SceneObject, firstHolder.settings.link);
+        Assert.Same(first.Placement.GetChild(0), firstHolder.anchor);
         Assert.NotSame(firstHolder.target, second.GetComponent<Holder>()!.target);
         Assert.Equal(new Vector3(3, 0, 0), first.Placement.Position);
         Assert.Contains("Eye.OnCreate", HookLog.Calls);

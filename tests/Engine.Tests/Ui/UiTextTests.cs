@@ -107,6 +107,22 @@ public sealed class UiTextTests : IDisposable
         Assert.Equal(pixelSize * unitsPerPixel, layout.Lines[0].Height);
     }
 
+    [Theory]
+    [InlineData("MMMMMMMMMM", 400f, 100f, 100f, 10f, true, 78f)]
+    [InlineData("MMMMMMMMMM", 400f, 100f, 100f, 10f, false, 100f)]
+    [InlineData("MM", 400f, 100f, 100f, 10f, true, 100f)]
+    [InlineData("MMMMMMMMMM", 100f, 100f, 100f, 60f, true, 60f)]
+    [InlineData("MMMM MMMM MMMM", 300f, 100f, 100f, 10f, true, 50f)]
+    public void BestFitShrinksTheTextToTheLargestSizeThatFitsItsBoxButNotBelowItsSmallest(
+        string text, float width, float height, float fontSize, float minFontSize, bool bestFit, float used)
+    {
+        var ui = Text(text, new Vector2(width, height));
+        (ui.FontSize, ui.MinFontSize, ui.BestFit) = (fontSize, minFontSize, bestFit);
+
+        Assert.Equal(used, ui.UsedFontSize);
+        Assert.Equal((int)used, ui.Layout().PixelSize);
+    }
+
     [Fact]
     public void TextWithoutAnyFontWarnsOnceAndFindsNoLink()
     {

@@ -73,6 +73,9 @@ public sealed class SettingsCrashTests(ITestOutputHelper output) : IDisposable
         Assert.Equal(("FIRST", DefaultVolume), (first.State, first.Stored));
         List<float> written = [DefaultVolume, .. first.Announced];
         var everWritten = new HashSet<float>(written);
+        // A start reads the first good copy and leaves a copy that lagged behind as it was, so a copy may still hold
+        // what it held after the last kill when this run is killed before writing it.
+        var preferencesBefore = "missing";
         var next = first.Announced.Count;
         for (var kill = 1; kill <= KillsPerLane; kill++)
         {
@@ -81,11 +84,12 @@ public sealed class SettingsCrashTests(ITestOutputHelper output) : IDisposable
             var where = "start " + kill + " in " + dataDir + " after " + Values(written) + ": " + run;
             Assert.True(run.State == "READ" && run.ReadFailures == 0, where);
             Assert.True(IsOneOf(left.First, written.TakeLast(2)), "first copy: " + where);
-            Assert.True(IsOneOf(left.Preferences, written.TakeLast(2)), "preference store: " + where);
+            Assert.True(left.Preferences == preferencesBefore || IsOneOf(left.Preferences, written.TakeLast(2)), "preference store: " + where);
             Assert.True(IsOneOf(left.Documents, everWritten), "documents copy: " + where);
             Assert.True(run.TemporariesLeft == 0, "temporary files outlived the start: " + where);
             Assert.Equal(Parse(left.First), run.Stored);
             phases.Add(Phase(left, written));
+            preferencesBefore = left.Preferences;
             written = [run.Stored, .. run.Announced];
             everWritten.UnionWith(run.Announced);
             next += run.Announced.Count;

@@ -14,9 +14,10 @@ namespace Kiv.Framework.Tests.Events;
 /// </summary>
 internal sealed class PointerStage : IDisposable
 {
-    public PointerStage(double frameSeconds = 1.0 / 60.0)
+    /// <param name="contentFolder">The content to run; null makes an empty one.</param>
+    public PointerStage(double frameSeconds = 1.0 / 60.0, string? contentFolder = null)
     {
-        Host = new HeadlessHost(frameSeconds: frameSeconds);
+        Host = new HeadlessHost(contentFolder, frameSeconds: frameSeconds);
         var camera = new SceneObject("Main Camera") { Tag = "MainCamera" };
         camera.Placement.Position = new Vector3(0f, 0f, -10f);
         camera.AddComponent<Camera>();

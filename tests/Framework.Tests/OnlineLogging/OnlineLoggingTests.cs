@@ -206,7 +206,9 @@ public sealed class OnlineLoggingTests : IDisposable
 
         NetworkAccess.Current.OfflineChosen = true;
         KIVLogger.LogError("never sent", CommonTags.FILE_TAG);
-        _net.Host.Step(300);
+        // The first post's answer arrives on another thread, in real time, while frames run much faster.
+        _net.StepUntil(() => _net.Host.Console.Lines.Any(l => l.Text.StartsWith("Online logging is disabled", StringComparison.Ordinal)));
+        _net.Host.Step(120);
 
         Assert.Single(Posts());
         Assert.Empty(Queued());

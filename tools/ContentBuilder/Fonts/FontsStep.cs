@@ -7,7 +7,8 @@ namespace Kiv.ContentBuilder.Fonts;
 /// Copies Andika, the type for everything a child reads, from Debian's fonts-sil-andika into Resources/Fonts/SIL with
 /// its Open Font License beside it, after checking it draws the Romanian letters with a comma below (ș ț), not a
 /// cedilla. Texts that name no font use the first font file by path; the subfolder sorts after DejaVu Sans Bold, so
-/// that stays the default and texts a child reads name Andika.
+/// that stays the default and texts a child reads name Andika. Liberation Sans, from Debian's fonts-liberation2, is
+/// the face of the version label (Resources/Fonts &amp; Materials), with its licence beside it.
 /// </summary>
 public sealed class FontsStep : IBuildStep
 {
@@ -20,6 +21,12 @@ public sealed class FontsStep : IBuildStep
     private const string DebianFonts = "/usr/share/fonts/truetype/andika";
     private const string DebianCopyright = "/usr/share/doc/fonts-sil-andika/copyright";
     private const string RomanianLetters = "ăâîșțĂÂÎȘȚ";
+
+    // The version label names its font by this resource path.
+    private const string VersionFont = "Fonts & Materials/LiberationSans SDF.ttf";
+    private const string VersionFontLicence = "Fonts & Materials/LiberationSans-OFL.txt";
+    private const string LiberationFont = "/usr/share/fonts/truetype/liberation2/LiberationSans-Regular.ttf";
+    private const string LiberationCopyright = "/usr/share/doc/fonts-liberation2/copyright";
 
     public string Name => "fonts";
 
@@ -47,7 +54,24 @@ public sealed class FontsStep : IBuildStep
         }
 
         var licence = context.OutputPath(Path.Combine("Resources", Licence));
-        File.WriteAllText(licence, LicenceText(), new UTF8Encoding(false));
+        File.WriteAllText(licence, LicenceText(DebianCopyright,
+            "Andika-Regular.ttf and Andika-Bold.ttf: the Andika fonts by SIL International (copied from Debian's",
+            "fonts-sil-andika package). They are the type of every text a child reads; the letters ș and ț have a comma below."), new UTF8Encoding(false));
+        context.Wrote(licence);
+        CopyVersionFont(context);
+    }
+
+    private static void CopyVersionFont(BuildContext context)
+    {
+        if (!File.Exists(LiberationFont))
+            throw new InvalidOperationException($"{LiberationFont} is missing: install Debian's fonts-liberation2.");
+        var target = context.OutputPath(Path.Combine("Resources", VersionFont));
+        File.Copy(LiberationFont, target, overwrite: true);
+        context.Wrote(target);
+        var licence = context.OutputPath(Path.Combine("Resources", VersionFontLicence));
+        File.WriteAllText(licence, LicenceText(LiberationCopyright,
+            "LiberationSans SDF.ttf: Liberation Sans Regular by Red Hat (copied from Debian's fonts-liberation2 package),",
+            "the type of the version label."), new UTF8Encoding(false));
         context.Wrote(licence);
     }
 
@@ -66,15 +90,15 @@ public sealed class FontsStep : IBuildStep
     }
 
     // Debian ships the licence inside its copyright file; the font's own stanza is the licence text, indented by one space.
-    private static string LicenceText()
+    private static string LicenceText(string copyright, params string[] heading)
     {
-        var lines = File.ReadAllLines(DebianCopyright);
-        var start = Array.FindLastIndex(lines, l => l.StartsWith("License: OFL", StringComparison.Ordinal));
+        var lines = File.ReadAllLines(copyright);
+        var start = Array.FindLastIndex(lines, l => l.StartsWith("License: OFL", StringComparison.Ordinal) || l.StartsWith("License: SIL-OFL", StringComparison.Ordinal));
         if (start < 0)
-            throw new InvalidOperationException($"{DebianCopyright} holds no Open Font License text.");
+            throw new InvalidOperationException($"{copyright} holds no Open Font License text.");
         var text = new StringBuilder();
-        text.AppendLine("Andika-Regular.ttf and Andika-Bold.ttf: the Andika fonts by SIL International (copied from Debian's");
-        text.AppendLine("fonts-sil-andika package). They are the type of every text a child reads; the letters ș and ț have a comma below.");
+        foreach (var line in heading)
+            text.AppendLine(line);
         text.AppendLine();
         foreach (var line in lines.Skip(start + 1).TakeWhile(l => l.StartsWith(' ')))
             text.AppendLine(line == " ." ? string.Empty : line[1..]);

@@ -5,8 +5,8 @@ namespace Kiv.ContentBuilder.Magazine;
 
 /// <summary>
 /// The magazine scene's own pictures (Resources/Pictures/Magazine): round buttons in the shell's style whose signs
-/// say what they do (one arrow turns a page, two arrows a chapter, a list opens the contents, a bent arrow closes a
-/// detail view, a cross closes the contents), the frames of the preview and of the detail view, the page-number bar,
+/// say what they do (one arrow turns a page, two arrows a chapter, a list opens the contents, an arrow back closes a
+/// detail view), the frames of the preview and of the detail view, the page-number bar,
 /// the desk behind the magazine, the plain spread shown when a spread has no picture, and a white dot for dimming.
 /// </summary>
 internal static class MagazineControls
@@ -16,12 +16,11 @@ internal static class MagazineControls
     public static IEnumerable<Picture> All() =>
     [
         new("Pictures/Magazine/next_page", ButtonSize, ButtonSize, (c, w, h) => ShellButtons.Button(c, w, Palette.Grass, ShellButtons.Arrow)),
-        new("Pictures/Magazine/previous_page", ButtonSize, ButtonSize, (c, w, h) => ShellButtons.Button(c, w, Palette.Grass, Mirrored(ShellButtons.Arrow))),
+        new("Pictures/Magazine/previous_page", ButtonSize, ButtonSize, (c, w, h) => ShellButtons.Button(c, w, Palette.Grass, ShellButtons.Mirrored(ShellButtons.Arrow))),
         new("Pictures/Magazine/next_chapter", ButtonSize, ButtonSize, (c, w, h) => ShellButtons.Button(c, w, Palette.Orange, TwoArrows)),
-        new("Pictures/Magazine/previous_chapter", ButtonSize, ButtonSize, (c, w, h) => ShellButtons.Button(c, w, Palette.Orange, Mirrored(TwoArrows))),
+        new("Pictures/Magazine/previous_chapter", ButtonSize, ButtonSize, (c, w, h) => ShellButtons.Button(c, w, Palette.Orange, ShellButtons.Mirrored(TwoArrows))),
         new("Pictures/Magazine/contents", ButtonSize, ButtonSize, (c, w, h) => ShellButtons.Button(c, w, Palette.Purple, List)),
-        new("Pictures/Magazine/back", ButtonSize, ButtonSize, (c, w, h) => ShellButtons.Button(c, w, Palette.SkyTop, Mirrored(ShellButtons.Arrow))),
-        new("Pictures/Magazine/close", ButtonSize, ButtonSize, (c, w, h) => ShellButtons.Button(c, w, Palette.Red, Cross)),
+        new("Pictures/Magazine/back", ButtonSize, ButtonSize, (c, w, h) => ShellButtons.Button(c, w, Palette.SkyTop, ShellButtons.Mirrored(ShellButtons.Arrow))),
         new("Pictures/Magazine/preview_frame", 300, 173, (c, w, h) => Frame(c, w, h, 14)),
         new("Pictures/Magazine/detail_frame", 1060, 590, (c, w, h) => Frame(c, w, h, 30)),
         new("Pictures/Magazine/page_bar", 440, 150, PageBar),
@@ -29,13 +28,6 @@ internal static class MagazineControls
         new("Pictures/Magazine/plain_spread", 580, 400, PlainSpread),
         new("Pictures/Magazine/dot", 8, 8, (c, w, h) => c.Clear(SKColors.White)),
     ];
-
-    private static Action<SKCanvas, float, float, float, SKColor> Mirrored(Action<SKCanvas, float, float, float, SKColor> sign) => (canvas, x, y, r, edge) =>
-    {
-        using var restore = new SKAutoCanvasRestore(canvas);
-        canvas.Scale(-1, 1, x, y);
-        sign(canvas, x, y, r, edge);
-    };
 
     private static void TwoArrows(SKCanvas canvas, float x, float y, float r, SKColor edge)
     {
@@ -60,17 +52,6 @@ internal static class MagazineControls
             line.AddRoundRect(new SKRect(x - r * 0.18f, y + (dy - 0.08f) * r, x + r * 0.5f, y + (dy + 0.08f) * r), r * 0.08f, r * 0.08f);
             ShellButtons.Sign(canvas, line, edge);
         }
-    }
-
-    private static void Cross(SKCanvas canvas, float x, float y, float r, SKColor edge)
-    {
-        using var bar = new SKPath();
-        bar.AddRoundRect(new SKRect(x - r * 0.5f, y - r * 0.12f, x + r * 0.5f, y + r * 0.12f), r * 0.1f, r * 0.1f);
-        using var other = new SKPath(bar);
-        bar.Transform(SKMatrix.CreateRotationDegrees(45, x, y));
-        other.Transform(SKMatrix.CreateRotationDegrees(-45, x, y));
-        using var cross = bar.Op(other, SKPathOp.Union);
-        ShellButtons.Sign(canvas, cross, edge);
     }
 
     // A cream frame with the warm border; what it frames is drawn over its middle.

@@ -4,7 +4,7 @@ namespace Kiv.ContentBuilder.Pictures;
 
 /// <summary>
 /// The round buttons every screen shares (Resources/Pictures/Shell): back home, repeat the question, play, pause,
-/// stop, and the big continue and restart. Each is a lit coloured disc with a white sign whose shape, not only its
+/// stop, close a panel, the previous and next of a chooser, and the big continue and restart. Each is a lit coloured disc with a white sign whose shape, not only its
 /// colour, says what it does; the discs are at least 160 reference pixels across.
 /// </summary>
 public static class ShellButtons
@@ -19,6 +19,9 @@ public static class ShellButtons
         new("Pictures/Shell/play", Small, Small, (c, w, h) => Button(c, w, Palette.Grass, PlaySign)),
         new("Pictures/Shell/pause", Small, Small, (c, w, h) => Button(c, w, Palette.Orange, PauseSign)),
         new("Pictures/Shell/stop", Small, Small, (c, w, h) => Button(c, w, Palette.Red, StopSign)),
+        new("Pictures/Shell/close", Small, Small, (c, w, h) => Button(c, w, Palette.Red, Cross)),
+        new("Pictures/Shell/previous", Small, Small, (c, w, h) => Button(c, w, Palette.Orange, Mirrored(Arrow))),
+        new("Pictures/Shell/next", Small, Small, (c, w, h) => Button(c, w, Palette.Orange, Arrow)),
         new("Pictures/Shell/continue", Big, Big, (c, w, h) => Button(c, w, Palette.Grass, Arrow)),
         new("Pictures/Shell/restart", Big, Big, (c, w, h) => Button(c, w, Palette.Orange, TurnArrow)),
     ];
@@ -107,6 +110,25 @@ public static class ShellButtons
         square.AddRoundRect(new SKRect(x - r * 0.38f, y - r * 0.38f, x + r * 0.38f, y + r * 0.38f), r * 0.12f, r * 0.12f);
         Sign(canvas, square, edge);
     }
+
+    private static void Cross(SKCanvas canvas, float x, float y, float r, SKColor edge)
+    {
+        foreach (var degrees in new[] { 45f, -45f })
+        {
+            using var bar = new SKPath();
+            bar.AddRoundRect(new SKRect(x - r * 0.52f, y - r * 0.13f, x + r * 0.52f, y + r * 0.13f), r * 0.12f, r * 0.12f);
+            bar.Transform(SKMatrix.CreateRotationDegrees(degrees, x, y));
+            Sign(canvas, bar, edge);
+        }
+    }
+
+    // The same sign pointing the other way, about the disc's vertical middle.
+    internal static Action<SKCanvas, float, float, float, SKColor> Mirrored(Action<SKCanvas, float, float, float, SKColor> sign) => (canvas, x, y, r, edge) =>
+    {
+        using var restore = new SKAutoCanvasRestore(canvas);
+        canvas.Scale(-1, 1, x, y);
+        sign(canvas, x, y, r, edge);
+    };
 
     internal static void Arrow(SKCanvas canvas, float x, float y, float r, SKColor edge)
     {

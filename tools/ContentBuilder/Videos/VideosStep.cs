@@ -3,8 +3,8 @@ using Kiv.ContentBuilder.Sounds;
 namespace Kiv.ContentBuilder.Videos;
 
 /// <summary>
-/// Makes the videos under StreamingAssets with ffmpeg: the showcase video (drawn animation with a spoken greeting)
-/// and a tiny test video of known solid colours and a known tone.
+/// Makes the videos under StreamingAssets with ffmpeg: the showcase video (drawn animation with a spoken greeting),
+/// a lesson part with its captions, and a tiny test video of known solid colours and a known tone.
 /// </summary>
 public sealed class VideosStep : IBuildStep
 {
@@ -31,5 +31,6 @@ public sealed class VideosStep : IBuildStep
         context.Wrote(test);
 
         ShowcaseVideo.Write(context, context.OutputPath("StreamingAssets/showcase.mp4"));
+        LessonVideo.Write(context, context.OutputPath("StreamingAssets/cap1part2.mp4"));
     }
 }

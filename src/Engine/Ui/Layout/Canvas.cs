@@ -14,18 +14,23 @@ namespace Kiv.Engine.Ui;
 /// </summary>
 public sealed class Canvas : Behaviour
 {
+    /// <summary>Over the whole picture, over a camera's picture, or on the object's plane in the world.</summary>
     public CanvasRenderMode RenderMode = CanvasRenderMode.ScreenSpaceOverlay;
 
     /// <summary>The camera of a camera or world canvas; null uses the main camera.</summary>
     public Camera? WorldCamera;
 
+    /// <summary>The sorting layer of a camera or world canvas.</summary>
     [SortingLayerName]
     public string SortingLayer = "Default";
 
+    /// <summary>Order among canvases: higher draws on top.</summary>
     public int SortingOrder;
 
+    /// <summary>Whether units keep their size relative to the reference screen or are fixed pixels.</summary>
     public CanvasScaleMode ScaleMode = CanvasScaleMode.ScaleWithScreenSize;
 
+    /// <summary>The screen size, in canvas units, that the canvas is laid out for.</summary>
     public Vector2 ReferenceResolution = new(1920f, 1080f);
 
     /// <summary>

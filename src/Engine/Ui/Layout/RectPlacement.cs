@@ -12,15 +12,19 @@ namespace Kiv.Engine.Ui;
 /// </summary>
 public sealed class RectPlacement : Component
 {
+    /// <summary>Where the element's bottom-left corner is anchored, as a fraction of the parent's rectangle.</summary>
     public Vector2 AnchorMin = new(0.5f, 0.5f);
 
+    /// <summary>Where the element's top-right corner is anchored, as a fraction of the parent's rectangle.</summary>
     public Vector2 AnchorMax = new(0.5f, 0.5f);
 
     /// <summary>The element's own reference point, as a fraction of its size: (0, 0) bottom-left, (1, 1) top-right.</summary>
     public Vector2 Pivot = new(0.5f, 0.5f);
 
+    /// <summary>How far the pivot lies from the anchors' pivot point, in canvas units.</summary>
     public Vector2 AnchoredPosition;
 
+    /// <summary>The size beyond the anchors' span, in canvas units: with both anchors at one point, the element's width and height.</summary>
     public Vector2 SizeDelta = new(100f, 100f);
 
     /// <summary>The root canvas the element belongs to, or null outside every canvas.</summary>

@@ -13,8 +13,7 @@ internal static class TextLayouter
     /// <param name="pixelsPerUnit">Screen pixels per unit of the box.</param>
     public static TextLayout Build(string text, FontMetrics? metrics, float fontSize, float pixelsPerUnit, Vector2 box, TextAlignment alignment, bool wrap)
     {
-        if (!float.IsFinite(pixelsPerUnit) || pixelsPerUnit <= 0f)
-            pixelsPerUnit = 1f;
+        pixelsPerUnit = UsablePixelsPerUnit(pixelsPerUnit);
         var size = Math.Max(1, (int)MathF.Round(fontSize * pixelsPerUnit));
         if (metrics is null || !metrics.IsReadable)
             return Unmeasured(text, size);
@@ -54,6 +53,51 @@ internal static class TextLayouter
         }
 
         return new TextLayout(text, size, metrics.Ascent(size) * unit, lines, glyphs);
+    }
+
+    /// <summary>
+    /// The layout at the largest whole pixel size from <paramref name="minFontSize"/> up to <paramref name="fontSize"/>
+    /// at which the text fits the box (every line within its width, the lines within its height); at the smallest size
+    /// when none fits.
+    /// </summary>
+    public static TextLayout BuildBestFit(string text, FontMetrics? metrics, float fontSize, float minFontSize, float pixelsPerUnit, Vector2 box,
+        TextAlignment alignment, bool wrap)
+    {
+        var largest = Build(text, metrics, fontSize, pixelsPerUnit, box, alignment, wrap);
+        if (metrics is null || !metrics.IsReadable || Fits(largest, box))
+            return largest;
+        var unit = UsablePixelsPerUnit(pixelsPerUnit);
+        var low = Math.Max(1, (int)MathF.Round(MathF.Min(minFontSize, fontSize) * unit));
+        var high = largest.PixelSize - 1;
+        var best = Build(text, metrics, low / unit, pixelsPerUnit, box, alignment, wrap);
+        low++;
+        // Fitting only gets easier as the text gets smaller, so the largest size that fits is found by halving.
+        while (low <= high)
+        {
+            var middle = (low + high) / 2;
+            var candidate = Build(text, metrics, middle / unit, pixelsPerUnit, box, alignment, wrap);
+            if (Fits(candidate, box))
+            {
+                best = candidate;
+                low = middle + 1;
+            }
+            else
+            {
+                high = middle - 1;
+            }
+        }
+
+        return best;
+    }
+
+    private static float UsablePixelsPerUnit(float pixelsPerUnit) => float.IsFinite(pixelsPerUnit) && pixelsPerUnit > 0f ? pixelsPerUnit : 1f;
+
+    // A hair of slack, so a text measured exactly at the box's size counts as fitting.
+    private static bool Fits(TextLayout layout, Vector2 box)
+    {
+        const float slack = 0.001f;
+        var height = layout.Lines.Sum(line => line.Height);
+        return height <= box.Y + slack && layout.Lines.All(line => line.Width <= box.X + slack);
     }
 
     // Each character's advance, and the kerning between it and the character before it; a surrogate pair measures on its first half.

@@ -9,17 +9,22 @@ namespace Kiv.Engine.Ui;
 /// </summary>
 public abstract class UiSelectable : Behaviour, IPointerEnterHandler, IPointerExitHandler, IPointerDownHandler, IPointerUpHandler, ISelectHandler, IDeselectHandler
 {
+    /// <summary>Whether the widget reacts to the pointer; false shows disabledColor.</summary>
     public bool Interactable = true;
 
     /// <summary>The graphic tinted by the state colours; null uses the object's first graphic.</summary>
     public UiGraphic? TargetGraphic;
 
+    /// <summary>The tint while nothing happens to the widget.</summary>
     public Color NormalColor = Color.White;
 
+    /// <summary>The tint while the pointer is over the widget.</summary>
     public Color HighlightedColor = new(0.96f, 0.96f, 0.96f);
 
+    /// <summary>The tint while the widget is pressed.</summary>
     public Color PressedColor = new(0.78f, 0.78f, 0.78f);
 
+    /// <summary>The tint while the widget is not interactable.</summary>
     public Color DisabledColor = new(0.78f, 0.78f, 0.78f, 0.5f);
 
     public bool IsPointerInside { get; private set; }

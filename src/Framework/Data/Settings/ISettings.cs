@@ -45,4 +45,7 @@ public interface ISettings
 
     /// <summary>Reads a free-form flag; false, with the type's empty value, when it was never stored.</summary>
     bool GetCustom<T>(string name, out T result);
+
+    /// <summary>Whether a free-form flag was ever stored, without the warning <see cref="GetCustom"/> gives for a missing one.</summary>
+    bool HasCustom(string name);
 }

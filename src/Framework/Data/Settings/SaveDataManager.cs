@@ -1,6 +1,7 @@
 using Kiv.Engine.Platform;
 using KivUtils.Common;
 using KivUtils.Data;
+using KivUtils.Sound;
 
 namespace KivUtils.Interface.Data;
 
@@ -64,7 +65,6 @@ public sealed class SaveDataManager : ISettings
         set => Set(SettingsType.RESOLUTION, StringUtils.resolutionToString(value));
     }
 
-    // The sound layers ("BACKGROUND", "SFX", "VOICE") are not set from here yet: the sound manager does not exist in this build.
     public float backgroundVolume
     {
         get => Get<float>(SettingsType.BACKGROUND_VOLUME);
@@ -171,6 +171,8 @@ public sealed class SaveDataManager : ISettings
         return false;
     }
 
+    public bool HasCustom(string name) => _saveFile.HasFlag(name);
+
     private static bool IsStoredType(Type type) => type == typeof(string) || type == typeof(int) || type == typeof(bool) || type == typeof(float);
 
     private static ArgumentException CustomTypeError() => new("Invalid type for custom flag, it can be string, int, bool or float!");
@@ -209,7 +211,8 @@ public sealed class SaveDataManager : ISettings
         return (T)Read(Node(setting), typeof(T));
     }
 
-    // Checked against the table before anything is stored; the change is written through, then announced.
+    // Checked against the table before anything is stored; the change is written through, announced, and a volume
+    // then reaches its sound layer.
     private void Set<T>(SettingsType setting, T value) where T : notnull
     {
         var definition = RequireType<T>(setting);
@@ -218,6 +221,8 @@ public sealed class SaveDataManager : ISettings
         Store(Node(setting), value);
         _saveFile.Flush();
         SettingsChanged?.Invoke(setting);
+        if (definition.SoundLayer is { } layer)
+            SoundManager.getInstance().getLayerByName(layer)!.Volume = Convert.ToSingle(value, System.Globalization.CultureInfo.InvariantCulture);
     }
 
     private static SettingDefinition RequireType<T>(SettingsType setting)

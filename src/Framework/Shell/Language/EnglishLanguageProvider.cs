@@ -33,6 +33,22 @@ public sealed class EnglishLanguageProvider : ILanguageTable
         { "UPDATE_ERROR", "Received error: " },
         { "UPDATE_USER_CANCELLING", "The download was canceled by the user." },
         { "UPDATE_DOWNLOAD_COMPLETE", "The KIV application will close and shortly the update installation will start. If the update does not start, please launch it manually! It can be found in the Downloads folder. \nPLEASE DO NOT RESTART THE APPLICATION BEFORE INSTALLING THE UPDATE! THIS MAY CAUSE THE UPDATE TO FAIL OR THE APPLICATION TO MALFUNCTION." },
+
+        // The settings panel and message boxes, whose language the user can choose.
+        { "SETTINGS_TITLE", "Settings" },
+        { "SETTINGS_QUALITY", "Picture quality" },
+        { "SETTINGS_VIDEO_MODE", "Videos start" },
+        { "SETTINGS_LANGUAGE", "Language" },
+        { "SETTINGS_MUSIC_VOLUME", "Music" },
+        { "SETTINGS_SFX_VOLUME", "Sounds" },
+        { "SETTINGS_VOICE_VOLUME", "Voice" },
+        { "SETTINGS_APPLY", "Save" },
+        { "SETTINGS_RESET_PROGRESS", "Reset progress" },
+        { "SETTINGS_LINKS", "<link=\"PRIVACY_LINK_ID\">Privacy policy</link>     <link=\"SUPPORT_LINK_ID\">Support</link>" },
+        { "MESSAGE_BOX_YES", "Yes" },
+        { "MESSAGE_BOX_NO", "No" },
+        { "MESSAGE_BOX_OK", "OK" },
+        { "LINK_OFFLINE", "The program is offline, so the page cannot be opened." },
     };
 
     public string getText(string token) => LanguageLookup.Find(_texts, token);

@@ -1,7 +1,14 @@
 namespace KivUtils.Interface;
 
-/// <summary>Holds the language table of the run. The tables never change, so one per process is safe across runs.</summary>
+/// <summary>
+/// Holds the language table of the run: Romanian, unless the user chose another language in the settings (see
+/// <see cref="LanguageChoice"/>), which is then remembered across runs. Outside a run it is the Romanian table.
+/// </summary>
 public static class LanguageProvider
 {
-    public static ILanguageTable currentLanguage = new RomanianLanguageProvider();
+    public static ILanguageTable currentLanguage
+    {
+        get => LanguageChoice.Current.Table;
+        set => LanguageChoice.MakeCurrent(value);
+    }
 }

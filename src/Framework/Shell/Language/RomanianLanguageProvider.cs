@@ -33,6 +33,22 @@ public sealed class RomanianLanguageProvider : ILanguageTable
         { "UPDATE_ERROR", "Eroarea primita: " },
         { "UPDATE_USER_CANCELLING", "Descarcarea a fost anulata de utilizator." },
         { "UPDATE_DOWNLOAD_COMPLETE", "Aplicatia KIV se va inchide si in scurt timp va porni instalarea actualizarii. Daca actualizarea nu porneste, va rugam sa o porniti manual! Aceasta se gaseste in folderul Downloads (directorul Descarcari). \nVA RUGAM SA NU REPORNITI APLICATIA INAINTE DE A INSTALA ACTUALIZAREA! ACEST LUCRU POATE DUCE LA ESUAREA ACTUALIZARII SAU LA NEFUNCTIONAREA APLICATIEI." },
+
+        // The settings panel and message boxes, whose language the user can choose.
+        { "SETTINGS_TITLE", "Setări" },
+        { "SETTINGS_QUALITY", "Calitatea imaginii" },
+        { "SETTINGS_VIDEO_MODE", "Filmele pornesc" },
+        { "SETTINGS_LANGUAGE", "Limba" },
+        { "SETTINGS_MUSIC_VOLUME", "Muzică" },
+        { "SETTINGS_SFX_VOLUME", "Sunete" },
+        { "SETTINGS_VOICE_VOLUME", "Voce" },
+        { "SETTINGS_APPLY", "Salvează" },
+        { "SETTINGS_RESET_PROGRESS", "Șterge progresul" },
+        { "SETTINGS_LINKS", "<link=\"PRIVACY_LINK_ID\">Politica de confidențialitate</link>     <link=\"SUPPORT_LINK_ID\">Ajutor</link>" },
+        { "MESSAGE_BOX_YES", "Da" },
+        { "MESSAGE_BOX_NO", "Nu" },
+        { "MESSAGE_BOX_OK", "Bine" },
+        { "LINK_OFFLINE", "Programul nu folosește internetul acum, așa că pagina nu se poate deschide." },
     };
 
     public string getText(string token) => LanguageLookup.Find(_texts, token);

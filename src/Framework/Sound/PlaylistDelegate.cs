@@ -1,0 +1,3 @@
+namespace KivUtils.Sound;
+
+public delegate void PlaylistDelegate(SoundPlaylist playlist);
