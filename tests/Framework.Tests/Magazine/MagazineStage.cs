@@ -15,15 +15,23 @@ namespace Kiv.Framework.Tests.Magazine;
 /// pixels), the viewer with its spread display, four detail regions (left page top and bottom at x -3, right page at
 /// x 3; y 2 and -2), a preview frame, a detail view with its back button, pointer page and chapter buttons at the
 /// sides, interface chapter buttons, a table of contents, a plain page, and an area loader. Pictures are small PNGs
-/// in the host's own content folder: "Spreads/N-M", "Details/n_k", area pictures "revista/NAME", metadata "Areas/PageN".
+/// in the host's own content folder: "Spreads/N-M", "Details/n_k", area pictures "revista/NAME", metadata "Areas/PageN";
+/// or, when an atlas is asked for, the named pictures of the atlas "Magazine".
 /// </summary>
 internal sealed class MagazineStage : IDisposable
 {
     public static readonly int[][] TwelveSpreads = [.. Enumerable.Range(0, 12).Select(i => new[] { 2 * i, 2 * i + 1 })];
 
-    public MagazineStage(int[][]? spreads = null, IEnumerable<string>? missingSpreads = null, IEnumerable<string>? details = null, int[]? chapters = null, bool areas = true)
+    public MagazineStage(int[][]? spreads = null, IEnumerable<string>? missingSpreads = null, IEnumerable<string>? details = null, int[]? chapters = null, bool areas = true, string[]? atlas = null)
     {
         spreads ??= TwelveSpreads;
+        if (atlas is not null)
+        {
+            Host.WriteContent("Resources/Magazine.png", TestPictures.Plain(4 * atlas.Length, 4));
+            Host.WriteContent("Resources/Magazine.atlas.json", "{\"texture\": \"Magazine\", \"sprites\": {"
+                + string.Join(", ", atlas.Select((name, i) => "\"" + name + "\": {\"x\": " + 4 * i + ", \"y\": 0, \"w\": 4, \"h\": 4}")) + "}}");
+        }
+
         Host.WriteContent("Scenes/Revista.scene.json", "{\"objects\": []}");
         foreach (var spread in spreads.Select(s => string.Join("-", s)).Except(missingSpreads ?? []))
             Host.WriteContent("Resources/Spreads/" + spread + ".png", TestPictures.Plain(8, 4));
@@ -40,6 +48,8 @@ internal sealed class MagazineStage : IDisposable
 
         Revista = new SceneObject("Magazine").AddComponent<VirtualRevista>();
         Revista.pages = [.. spreads.Select(s => new PageDefinition { pageNumbers = s })];
+        Revista.useAtlas = atlas is not null;
+        Revista.spriteAtlas = atlas is null ? null : Kiv.Engine.Content.Resources.Load<SpriteAtlas>("Magazine");
         Revista.doubleLocationInResources = "Spreads/";
         Revista.detailLocationInResources = "Details/";
         Revista.doublePageRenderer = Spread = new SceneObject("Spread").AddComponent<SpriteRenderer>();

@@ -283,6 +283,18 @@ public sealed class PageViewerTests
     }
 
     [Fact]
+    public void Pictures_from_an_atlas_show_in_the_frame_of_the_turn_even_far_away()
+    {
+        using var stage = new MagazineStage(ThreeSpreads, atlas: ["0-1", "2-3", "4-5", "4_2"]);
+
+        stage.PageField.OnEndEdit.Invoke("4");
+
+        Assert.Equal("4-5", stage.Shown);
+        Assert.Equal([null, "4_2", null, null], stage.Revista.pages[2].detailSprites.Select(d => d?.Name));
+        Assert.True(stage.Revista.pages.All(p => p.page is not null));
+    }
+
+    [Fact]
     public void A_listener_of_the_set_up_added_afterwards_is_called_at_once()
     {
         using var stage = new MagazineStage();
