@@ -11,7 +11,8 @@ namespace Kiv.Launcher.Showcase;
 /// <summary>
 /// Moves the showcase on to the next scene through the navigator, behind a loading screen: after a while on its
 /// own (whatever has the focus), or at once when the space bar is pressed while no text field is being edited; the
-/// P key opens the pointer scene, and the S key the song scene with the next chapter's song (1, 2, ... and round).
+/// P key opens the pointer scene, the S key the song scene with the next chapter's song (1, 2, ... and round), and
+/// the M key the magazine.
 /// </summary>
 public sealed class ShowcaseNavigation : Behaviour
 {
@@ -27,6 +28,9 @@ public sealed class ShowcaseNavigation : Behaviour
 
     /// <summary>How many chapter songs the S key goes round.</summary>
     public int SongCount = 1;
+
+    /// <summary>The scene the M key opens; empty: none.</summary>
+    public string MagazineScene = "";
 
     /// <summary>Seconds before moving on by itself; zero waits for the space bar.</summary>
     public float After;
@@ -56,6 +60,11 @@ public sealed class ShowcaseNavigation : Behaviour
         {
             _shownFor = 0;
             Navigator.getInstance().LoadLevel(PointerScene);
+        }
+        else if (MagazineScene.Length > 0 && Input.GetKeyDown(KeyCode.M) && !editing)
+        {
+            _shownFor = 0;
+            Navigator.getInstance().LoadLevel(MagazineScene);
         }
         else if (SongsScene.Length > 0 && Input.GetKeyDown(KeyCode.S) && !editing)
         {

@@ -27,7 +27,7 @@ public static class ShellButtons
     ];
 
     // The disc sits a little high in its square so its shadow fits below it.
-    private static void Button(SKCanvas canvas, int size, SKColor colour, Action<SKCanvas, float, float, float, SKColor> sign)
+    internal static void Button(SKCanvas canvas, int size, SKColor colour, Action<SKCanvas, float, float, float, SKColor> sign)
     {
         var radius = size / 2f - 12;
         var x = size / 2f;
@@ -43,7 +43,7 @@ public static class ShellButtons
     }
 
     // A sign in white with a soft outline in the disc's darker shade, so it reads on every disc colour.
-    private static void Sign(SKCanvas canvas, SKPath path, SKColor edge)
+    internal static void Sign(SKCanvas canvas, SKPath path, SKColor edge)
     {
         using var fill = Paint.Fill(SKColors.White);
         canvas.DrawPath(path, fill);
@@ -123,14 +123,14 @@ public static class ShellButtons
     }
 
     // The same sign pointing the other way, about the disc's vertical middle.
-    private static Action<SKCanvas, float, float, float, SKColor> Mirrored(Action<SKCanvas, float, float, float, SKColor> sign) => (canvas, x, y, r, edge) =>
+    internal static Action<SKCanvas, float, float, float, SKColor> Mirrored(Action<SKCanvas, float, float, float, SKColor> sign) => (canvas, x, y, r, edge) =>
     {
         using var restore = new SKAutoCanvasRestore(canvas);
         canvas.Scale(-1, 1, x, y);
         sign(canvas, x, y, r, edge);
     };
 
-    private static void Arrow(SKCanvas canvas, float x, float y, float r, SKColor edge)
+    internal static void Arrow(SKCanvas canvas, float x, float y, float r, SKColor edge)
     {
         using var arrow = Shapes.Polygon(r * 0.1f,
             new SKPoint(x - r * 0.5f, y - r * 0.16f), new SKPoint(x + r * 0.02f, y - r * 0.16f), new SKPoint(x + r * 0.02f, y - r * 0.46f),
