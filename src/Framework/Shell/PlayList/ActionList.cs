@@ -107,9 +107,29 @@ public sealed class ActionList : IVideoActionList
 
     public void Reset() => currentIndex = 0;
 
+    /// <summary>What the chapter table named that the content lacks, for the chapter screen to tell; null when nothing went wrong. Read once.</summary>
+    public static string? TakeContentProblem()
+    {
+        if (FrameworkScope.Running?.Find<RunState>() is not { } state)
+            return null;
+        var problem = state.ContentProblem;
+        state.ContentProblem = null;
+        return problem;
+    }
+
     private static void Proccess(InterfaceAction targetAction)
     {
         EngineLog.Info("Processing:" + targetAction);
+        if (MissingContent(targetAction) is { } missing)
+        {
+            // A broken table must not strand the child: say what is missing and go back to the chapter screen.
+            EngineLog.Error("The chapter table names " + missing + ", which the content does not have (" + targetAction + ").");
+            State.ContentProblem = "Această parte nu poate porni acum: lipsește „" + targetAction.target + "”.";
+            if (Scenes.Active.Name != SceneNames.INTERFACE_CAPITOL)
+                Navigator.getInstance().LoadLevel(SceneNames.INTERFACE_CAPITOL);
+            return;
+        }
+
         if (targetAction.type is ActionType.GAME or ActionType.JUMPER)
         {
             var targetType = targetAction.subType == ActionSubType.GAME_DIFICULTY
@@ -125,6 +145,14 @@ public sealed class ActionList : IVideoActionList
             player.GetConfig();
         else
             Request(NavigationEventParams.NavigationTargetType.MOVIE, "");
+    }
+
+    private static string? MissingContent(InterfaceAction action)
+    {
+        if (action.type is ActionType.GAME or ActionType.JUMPER)
+            return Scenes.Exists(action.target) ? null : "the scene \"" + action.target + "\"";
+        var video = action.target + ".mp4";
+        return File.Exists(Path.Combine(App.StreamingAssetsPath, video)) ? null : "the video \"" + video + "\"";
     }
 
     private static void Request(NavigationEventParams.NavigationTargetType targetType, string target) =>
@@ -144,5 +172,6 @@ public sealed class ActionList : IVideoActionList
         public readonly List<ActionList> Chapters = [];
         public int CurrentChapterIndex = -1;
         public bool SourceRegistered;
+        public string? ContentProblem;
     }
 }
