@@ -7,6 +7,8 @@ namespace KivUtils.Interface.CapitolInterface;
 /// <summary>A clickable lesson or game of the chapter screen.</summary>
 public class Element : Behaviour, IElement
 {
+    /// <summary>Set from code or from the name: in a scene file the key "type" names the component.</summary>
+    [NonSerialized]
     public CapElementType type;
 
     public int ElementID;

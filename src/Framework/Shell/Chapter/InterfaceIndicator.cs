@@ -6,13 +6,13 @@ namespace KivUtils.Interface.CapitolInterface;
 public sealed class InterfaceIndicator : Indicator
 {
     /// <summary>[0] the highlight for lessons, [1] the highlight for games.</summary>
-    public SceneObject?[] indicators = new SceneObject?[2];
+    public SceneObject?[] indicators = [];
 
     public override void UpdateIndicator(Element interfaceElement)
     {
         ArgumentNullException.ThrowIfNull(interfaceElement);
         var game = interfaceElement.getElementType() == CapElementType.GAME;
-        indicators[0]?.SetActive(!game);
-        indicators[1]?.SetActive(game);
+        indicators.ElementAtOrDefault(0)?.SetActive(!game);
+        indicators.ElementAtOrDefault(1)?.SetActive(game);
     }
 }
