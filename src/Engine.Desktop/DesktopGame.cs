@@ -127,6 +127,9 @@ public sealed class DesktopGame : Game
     {
         var delta = _frameTimer.IsRunning ? _frameTimer.Elapsed.TotalSeconds : 1.0 / FramesPerSecond;
         _frameTimer.Restart();
+        // A product that does not run in the background stands still while another window has the focus.
+        if (!IsActive && !App.RunInBackground)
+            return;
         try
         {
             _engine.Tick(delta);
