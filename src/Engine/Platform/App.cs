@@ -46,6 +46,9 @@ public static class App
 
     public static string UserApplicationDataPath => _folders.UserApplicationData;
 
+    /// <summary>Where downloads the user asked for are saved.</summary>
+    public static string DownloadsPath => _folders.Downloads.Length > 0 ? _folders.Downloads : _folders.UserDocuments;
+
     /// <summary>The program's command-line arguments, without the program name.</summary>
     public static IReadOnlyList<string> CommandLineArgs => _arguments;
 
