@@ -3,6 +3,7 @@ using Kiv.Engine.Core;
 using Kiv.Engine.Platform;
 using KivUtils.Common;
 using KivUtils.Interface.Data;
+using KivUtils.Interface.InterfacePlayList;
 using KivUtils.Interface.UI;
 using KivUtils.Sound;
 
@@ -44,6 +45,9 @@ public sealed class ProductConfig : Behaviour
 
     /// <summary>The output group every sound of the product is routed to; none by default.</summary>
     public AudioOutputGroup? defaultAudioMixer;
+
+    /// <summary>The chapter table: one entry per chapter, in chapter order, with that chapter's actions.</summary>
+    public List<CapitolList> chapters = [];
 
     /// <summary>Shows the version label on the main interface.</summary>
     public bool showVersionText = true;
@@ -87,6 +91,9 @@ public sealed class ProductConfig : Behaviour
         FrameworkScope.Current.Set(this);
         SoundManager.OnSoundManagerCreated += SoundManagerCreated;
         SoundManager.setMixer(defaultAudioMixer);
+        // Chapter i of the table becomes action list i.
+        foreach (var chapter in chapters)
+            ActionList.AddCapitol([.. chapter.Clone()]);
     }
 
     protected override void OnDestroyed() => SoundManager.OnSoundManagerCreated -= SoundManagerCreated;
