@@ -7,6 +7,7 @@ using KivUtils.Events;
 using KivUtils.Interface.Android;
 using KivUtils.Interface.Data;
 using KivUtils.Interface.Events;
+using KivUtils.Interface.InterfacePlayList;
 using KivUtils.Interface.Navigation;
 using KivUtils.Interface.UI;
 using KivUtils.Interface.Video;
@@ -46,7 +47,9 @@ public sealed class MainInterface : Behaviour
 
     protected override void OnCreate()
     {
+        CapButton.isIntroOffline = introIsOffline;
         settings = SettingsFactory.Settings ?? throw new InvalidOperationException("The main interface needs the settings that start-up binds.");
+        ActionList.currentChapterIndex = -1;
         if (ProductConfig.getInstance()?.showVersionText ?? false)
             VersionDisplayUtility.ShowAppVersion();
         settings.SettingsChanged += settingsChange;
