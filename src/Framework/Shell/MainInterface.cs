@@ -178,12 +178,15 @@ public sealed class MainInterface : Behaviour
         KIVCam.Instance?.updateAspect(oldResolution.Width, oldResolution.Height);
     }
 
-    private void uiElementClosed(InterfaceCanvasElement element) => StartRoutine(doUIElementClosed());
+    private void uiElementClosed(InterfaceCanvasElement element) => StartRoutine(doUIElementClosed(element));
 
-    private IEnumerator doUIElementClosed()
+    private IEnumerator doUIElementClosed(InterfaceCanvasElement element)
     {
         yield return Wait.EndOfFrame;
         yield return Wait.EndOfFrame;
+        // A panel opened meanwhile (the resolution question after the settings closed) stays the open one.
+        if (activeCanvas is not null && activeCanvas != element)
+            yield break;
         MouseEventProccessor.Instance.captureEvents = true;
         activeCanvas = null;
         if (VideoDownloader.VideoState == VideoDownloader.State.CEHCK_NOT_RUN && settings!.OfflineVideoStorage && messageBox is not null)
