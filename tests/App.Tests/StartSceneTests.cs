@@ -1,9 +1,9 @@
 using System.Numerics;
 using Kiv.Engine.Core;
-using Kiv.Engine.Input;
-using Kiv.Engine.Rendering;
 using Kiv.Engine.Headless;
+using Kiv.Engine.Input;
 using Kiv.Engine.Platform;
+using Kiv.Engine.Rendering;
 using Kiv.Engine.Scenes;
 using Kiv.Launcher.Showcase;
 using KivUtils.Data.Connectivity;
