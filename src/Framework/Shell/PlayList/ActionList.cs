@@ -18,9 +18,9 @@ public sealed class ActionList : IVideoActionList
     /// <summary>Position of the current action.</summary>
     public int currentIndex { get; set; }
 
-    private readonly List<InterfaceAction> actions;
+    private readonly List<InterfaceAction> _actions;
 
-    private ActionList(List<InterfaceAction> tempActions) => actions = tempActions;
+    private ActionList(List<InterfaceAction> tempActions) => _actions = tempActions;
 
     /// <summary>One list per chapter, in chapter order.</summary>
     public static List<ActionList> chapters => State.Chapters;
@@ -44,7 +44,7 @@ public sealed class ActionList : IVideoActionList
         }
     }
 
-    public InterfaceAction CurrentAction => actions[Math.Min(currentIndex, actions.Count - 1)];
+    public InterfaceAction CurrentAction => _actions[Math.Min(currentIndex, _actions.Count - 1)];
 
     public ActionType CurrentActionType => CurrentAction.type;
 
@@ -71,30 +71,30 @@ public sealed class ActionList : IVideoActionList
 
     public bool NextAction()
     {
-        if (currentIndex + 1 >= actions.Count)
+        if (currentIndex + 1 >= _actions.Count)
             return false;
         currentIndex++;
         return true;
     }
 
-    public InterfaceAction? getActionAt(int index) => index >= 0 && index < actions.Count ? actions[index] : null;
+    public InterfaceAction? getActionAt(int index) => index >= 0 && index < _actions.Count ? _actions[index] : null;
 
     public InterfaceAction getActionFromElement(IElement element) =>
-        actions.FirstOrDefault(a => a.parseName() is { } parsed && parsed.isSameElementMetadata(element))
+        _actions.FirstOrDefault(a => a.parseName() is { } parsed && parsed.isSameElementMetadata(element))
         ?? throw new InvalidOperationException("Could not find action with same definition as element!");
 
-    public void setCurrentActionFromElement(IElement element) => currentIndex = actions.IndexOf(getActionFromElement(element));
+    public void setCurrentActionFromElement(IElement element) => currentIndex = _actions.IndexOf(getActionFromElement(element));
 
     public void ProccessAction(bool advanceBeforeProccess)
     {
         EngineLog.Info("Action list processing called!");
         if (advanceBeforeProccess)
             currentIndex++;
-        if (currentIndex >= actions.Count)
+        if (currentIndex >= _actions.Count)
         {
             // The chapter is over; it rests on its last real action so the chapter screen selects that element.
-            currentIndex = actions.Count - 1;
-            while (currentIndex > 0 && actions[currentIndex].type == ActionType.NONE)
+            currentIndex = _actions.Count - 1;
+            while (currentIndex > 0 && _actions[currentIndex].type == ActionType.NONE)
                 currentIndex--;
             Navigator.getInstance().LoadLevel(SceneNames.INTERFACE);
             return;
