@@ -29,7 +29,6 @@ public sealed class DesktopGame : Game
     private readonly WindowOptions _options;
     private readonly GraphicsDeviceManager _graphics;
     private readonly Stopwatch _frameTimer = new();
-    private bool _hadFocus;
     private readonly List<IDisposable> _signals = [];
     private (int Width, int Height, bool FullScreen)? _requestedDisplay;
     private (int Width, int Height) _windowedSize;
@@ -128,11 +127,6 @@ public sealed class DesktopGame : Game
     {
         var delta = _frameTimer.IsRunning ? _frameTimer.Elapsed.TotalSeconds : 1.0 / FramesPerSecond;
         _frameTimer.Restart();
-        // A product that does not run in the background stands still once another window has taken the focus from
-        // it; a window that never had the focus (a screen with no window manager) keeps running.
-        _hadFocus |= IsActive;
-        if (_hadFocus && !IsActive && !App.RunInBackground)
-            return;
         try
         {
             _engine.Tick(delta);
