@@ -82,6 +82,7 @@ using var engine = new EngineLoop();
 // After the folders are set, so the logs follow --data-dir; after the content check, which writes no logs; once the
 // engine runs, since the logs belong to its run.
 KIVLogger.Init();
+AndroidInit.DisableAnalytcs();
 
 if (options.Headless)
     return new HeadlessRun(engine, options.Frames ?? (int)Math.Ceiling((options.Seconds ?? 5.0) * HeadlessRun.FramesPerSecond)).Run(options.StartScene ?? manifest.FirstScene);

@@ -14,12 +14,13 @@ public sealed partial class DemoNetworkTests : IDisposable
     public void Dispose() => Directory.Delete(_data, recursive: true);
 
     [Fact]
-    public void UnderTheLoopbackGuardAMinuteOfTheDemoTriesToReachNoOtherMachine()
+    public void UnderTheLoopbackGuardAMinuteOfTheDemoReachesNoOtherMachine()
     {
         var run = RunDemo(new() { ["KIV_LOOPBACK_ONLY"] = "1", ["KIV_OFFLINE"] = null });
 
-        var (_, refused) = NetworkUse(run.Output);
-        Assert.True(refused == 0, run.Output);
+        // Online, start-up probes the connectivity; the guard refuses every probe, and nothing gets through.
+        var (opened, refused) = NetworkUse(run.Output);
+        Assert.True(opened == 0 && refused > 0, run.Output);
         Assert.DoesNotContain("is offline", run.Output, StringComparison.Ordinal);
     }
 

@@ -11,7 +11,7 @@ public sealed class HeadlessAppTests : IDisposable
     [Fact]
     public void TheDemoProductRunsHeadlessForTwoSecondsAndItsContentIsClean()
     {
-        var run = AppProcess.Run("--content", AppProcess.RepositoryContent, "--data-dir", Data, "--headless", "--seconds", "2");
+        var run = AppProcess.Run("--content", AppProcess.RepositoryContent, "--data-dir", Data, "--headless", "--scene", "Showcase", "--seconds", "2");
         Assert.True(run.ExitCode == 0, run.Error);
         Assert.Contains("Bine ați venit!", run.Output, StringComparison.Ordinal);
 
@@ -32,7 +32,7 @@ public sealed class HeadlessAppTests : IDisposable
     [Fact]
     public void TheShowcaseMovesOnAfterTwelveSecondsThoughItsNameFieldHasTheFocusFromTheStart()
     {
-        var run = AppProcess.Run("--content", AppProcess.RepositoryContent, "--data-dir", Data, "--headless", "--seconds", "13");
+        var run = AppProcess.Run("--content", AppProcess.RepositoryContent, "--data-dir", Data, "--headless", "--scene", "Showcase", "--seconds", "13");
         Assert.True(run.ExitCode == 0, run.Error);
         Assert.Contains("Loading:ShowcaseSecond", run.Output, StringComparison.Ordinal);
     }

@@ -29,8 +29,11 @@ public sealed class VideoPlayerWindowTests : IDisposable
         XInput.RequireTool();
         using var screen = VirtualScreen.Start((1920, 1080));
         var content = TestContent.StartingOn(_temp, "VideoPlayer", new Dictionary<string, Action<JsonNode>>());
-        // The interface to return to: plain magenta, so the test sees it arrive.
-        File.WriteAllText(Path.Combine(content, "Scenes", "Interface.scene.json"),
+        // The interface to return to: plain magenta, so the test sees it arrive. The scene files are links to the
+        // repository's: the link goes first, so the repository's own interface is never written over.
+        var interfaceScene = Path.Combine(content, "Scenes", "Interface.scene.json");
+        File.Delete(interfaceScene);
+        File.WriteAllText(interfaceScene,
             """{"objects": [{"name": "Camera", "tag": "MainCamera", "position": [0, 0, -10], "components": [{"type": "Camera", "fixedAspect": 1.7777778, "background": [1, 0, 1, 1]}]}]}""");
         using var program = new LiveProgram(screen.Display(), "--content", content, "--data-dir", Path.Combine(_temp, "data"), "--offline", "--windowed", "1280x720");
         var picture = new PictureOnScreen(program.Geometry());

@@ -116,12 +116,12 @@ public sealed class WindowTests : IDisposable
     }
 
     [SkippableFact]
-    public void TheDemoProductOpensOnItsFirstSceneAndDrawsIt()
+    public void TheShowcaseOpensAndIsDrawn()
     {
         var display = XDisplay.ForChildProcess();
         var path = Path.Combine(_temp, "showcase.png");
         var run = AppProcess.RunOnDisplay(display, "--content", AppProcess.RepositoryContent, "--data-dir", Path.Combine(_temp, "data"),
-            "--screenshot", path, "--seconds", "1");
+            "--scene", "Showcase", "--screenshot", path, "--seconds", "1");
         Assert.True(run.ExitCode == 0, run.Error);
         Assert.Contains("First frame drawn", run.Output, StringComparison.Ordinal);
 
@@ -139,7 +139,7 @@ public sealed class WindowTests : IDisposable
         using var screen = VirtualScreen.Start((1280, 1024));
         var path = Path.Combine(_temp, "full.png");
         var run = AppProcess.RunOnDisplay(screen.Display(), "--content", AppProcess.RepositoryContent, "--data-dir", Path.Combine(_temp, "data"),
-            "--fullscreen", "--screenshot", path, "--frames", "3");
+            "--scene", "Showcase", "--fullscreen", "--screenshot", path, "--frames", "3");
         Assert.True(run.ExitCode == 0, run.Output + run.Error);
 
         // 1280 × 720 of picture between bands of 152 rows.

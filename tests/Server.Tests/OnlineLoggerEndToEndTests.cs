@@ -16,7 +16,7 @@ public sealed class OnlineLoggerEndToEndTests
         try
         {
             using var run = new ProductRun(server);
-            new SceneObject("config").AddComponent<ProductConfig>().PRODUCT_ID = "kiv-server-test";
+            new SceneObject("CONFIG_DEBUG").AddComponent<ProductConfig>().PRODUCT_ID = "kiv-server-test";
             OnlineLogger.InitializeInternalLogger();
             KIVLogger.RegisterLogger(new OnlineLogger());
             run.StepUntil(() => InternalOnlineLogger.Instance!.CanSend);

@@ -51,7 +51,7 @@ Console.WriteLine("left " + Held(new AndroidSaveFileIO()) + " " + Held(new Fallb
 // Warmed up first, so that the kills that follow "opening" land in the defaults write, not in loading code.
 AtomicFile.WriteAllText(Path.Combine(App.TemporaryCachePath, "warm-up"), new KivUtils.Data.Crypto().Encrypt("{\"warm\":\"up\"}"));
 using var engine = new EngineLoop();
-var config = new SceneObject("CONFIG").AddComponent<ProductConfig>();
+var config = new SceneObject("CONFIG_DEBUG").AddComponent<ProductConfig>();
 config.SAVEFILE_FOLDER_NAME = Folder;
 config.SETTINGS_FILE_NAME = Name;
 Console.WriteLine("opening");

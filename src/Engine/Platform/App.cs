@@ -46,6 +46,9 @@ public static class App
 
     public static string UserApplicationDataPath => _folders.UserApplicationData;
 
+    /// <summary>Where downloads the user asked for are saved.</summary>
+    public static string DownloadsPath => _folders.Downloads.Length > 0 ? _folders.Downloads : _folders.UserDocuments;
+
     /// <summary>The program's command-line arguments, without the program name.</summary>
     public static IReadOnlyList<string> CommandLineArgs => _arguments;
 
@@ -93,6 +96,25 @@ public static class App
         if (!NetworkAccess.Current.MayOpenInBrowser(uri.AbsoluteUri))
             return false;
 
+        return OpenWithDesktop(uri.AbsoluteUri);
+    }
+
+    /// <summary>Opens an existing folder in the desktop's file browser.</summary>
+    public static bool OpenFolder(string path)
+    {
+        var full = Path.GetFullPath(path);
+        if (!Directory.Exists(full))
+        {
+            EngineLog.Warning("Not opening \"" + full + "\": there is no such folder.");
+            return false;
+        }
+
+        return OpenWithDesktop(full);
+    }
+
+    // An argument list, never a shell line: the target cannot become a command.
+    private static bool OpenWithDesktop(string target)
+    {
         var start = new ProcessStartInfo { UseShellExecute = false };
         if (OperatingSystem.IsWindows())
         {
@@ -107,7 +129,7 @@ public static class App
             start.FileName = "xdg-open";
         }
 
-        start.ArgumentList.Add(uri.AbsoluteUri);
+        start.ArgumentList.Add(target);
         try
         {
             using var process = Process.Start(start);
@@ -115,7 +137,7 @@ public static class App
         }
         catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException)
         {
-            EngineLog.Warning("Could not open \"" + uri.AbsoluteUri + "\": " + e.Message);
+            EngineLog.Warning("Could not open \"" + target + "\": " + e.Message);
             return false;
         }
     }

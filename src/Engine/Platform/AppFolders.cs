@@ -8,13 +8,19 @@ public sealed record AppFolders(
     string UserDocuments,
     string UserApplicationData)
 {
+    /// <summary>Where files the user asked to download are saved; the documents folder when empty.</summary>
+    public string Downloads { get; init; } = "";
+
     /// <summary>Every user folder inside <paramref name="dataDir"/>, so a run never touches the user's home.</summary>
     public static AppFolders Redirected(string content, string dataDir) => new(
         content,
         Path.Combine(dataDir, "persistent"),
         Path.Combine(dataDir, "cache"),
         Path.Combine(dataDir, "documents"),
-        Path.Combine(dataDir, "appdata"));
+        Path.Combine(dataDir, "appdata"))
+    {
+        Downloads = Path.Combine(dataDir, "downloads"),
+    };
 
     /// <summary>The usual per-user folders of this platform for a product.</summary>
     public static AppFolders ForUser(string content, string productName)
@@ -34,6 +40,9 @@ public sealed record AppFolders(
             Path.Combine(data, "Kiv", productName),
             Path.Combine(Path.GetTempPath(), "Kiv", productName),
             documents,
-            appData);
+            appData)
+        {
+            Downloads = Environment.GetEnvironmentVariable("XDG_DOWNLOAD_DIR") is { Length: > 0 } chosen ? chosen : Path.Combine(home, "Downloads"),
+        };
     }
 }

@@ -91,12 +91,34 @@ public sealed class ProductConfig : Behaviour
         FrameworkScope.Current.Set(this);
         SoundManager.OnSoundManagerCreated += SoundManagerCreated;
         SoundManager.setMixer(defaultAudioMixer);
+        WarnUndefined();
         // Chapter i of the table becomes action list i.
         foreach (var chapter in chapters)
             ActionList.AddCapitol([.. chapter.Clone()]);
     }
 
     protected override void OnDestroyed() => SoundManager.OnSoundManagerCreated -= SoundManagerCreated;
+
+    /// <summary>The text fields still at "UNDEFINED", in declaration order, then "chapters" when there are none.</summary>
+    public IReadOnlyList<string> UndefinedNames()
+    {
+        var names = typeof(ProductConfig).GetFields(System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.Instance)
+            .Where(field => field.FieldType == typeof(string) && (string?)field.GetValue(this) == Undefined)
+            .OrderBy(field => field.MetadataToken)
+            .Select(field => field.Name)
+            .ToList();
+        if (chapters is not { Count: > 0 })
+            names.Add("chapters");
+        return names;
+    }
+
+    // A debug configuration leaves most values unset on purpose.
+    private void WarnUndefined()
+    {
+        var names = UndefinedNames();
+        if (names.Count > 0 && SceneObject.Name != "CONFIG_DEBUG")
+            EngineLog.Warning("The following are/is UNDEFINED: " + string.Join(",", names));
+    }
 
     // Each new manager starts at full volume; the user's volumes go onto it at once. Before start-up has bound the
     // settings there are no user volumes to apply yet, and the layers stay at full volume.

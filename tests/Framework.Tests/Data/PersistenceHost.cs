@@ -59,7 +59,7 @@ internal sealed class PersistenceHost : IDisposable
     private static ProductConfig Configure()
     {
         ProductSettings.Configure(new Dictionary<string, string> { [Crypto.KeySettingName] = CipherKey });
-        var config = new SceneObject("CONFIG").AddComponent<ProductConfig>();
+        var config = new SceneObject("CONFIG_DEBUG").AddComponent<ProductConfig>();
         config.SAVEFILE_FOLDER_NAME = Folder;
         config.SETTINGS_FILE_NAME = SettingsName;
         return config;

@@ -124,7 +124,7 @@ public sealed class VersionCheckTests : IDisposable
     public void OnlyAProductWithAPackageNameCanBeChecked(string? packageName, bool available)
     {
         if (packageName is not null)
-            new SceneObject("config").AddComponent<ProductConfig>().PACKAGE_NAME = packageName;
+            new SceneObject("CONFIG_DEBUG").AddComponent<ProductConfig>().PACKAGE_NAME = packageName;
 
         Assert.Equal(available, VersionCheck.AvailableForVersionCheck());
     }

@@ -43,7 +43,7 @@ public sealed class OnlineLoggingTests : IDisposable
     {
         _server.Respond(CanSendPath, 200, canSendAnswer);
         _server.Respond(WriteLogPath, 200, "stored");
-        new SceneObject("config").AddComponent<ProductConfig>().PRODUCT_ID = "kiv-demo";
+        new SceneObject("CONFIG_DEBUG").AddComponent<ProductConfig>().PRODUCT_ID = "kiv-demo";
         StartOnlineLogging();
 
         KIVLogger.LogError("first record", CommonTags.FILE_TAG);

@@ -54,7 +54,7 @@ internal sealed class VideoStage : IDisposable
         {
             ((HeadlessVideoBackend)Host.Engine.GetOrAddSystem<VideoSystem>().Backend).Length = videoSeconds;
             ProductSettings.Configure(new Dictionary<string, string> { [Crypto.KeySettingName] = "St4ge-k3" });
-            var config = new SceneObject("CONFIG").AddComponent<ProductConfig>();
+            var config = new SceneObject("CONFIG_DEBUG").AddComponent<ProductConfig>();
             config.SAVEFILE_FOLDER_NAME = "VideoStage";
             config.SETTINGS_FILE_NAME = "settings";
             SettingsFactory.SetSettingsReference(SaveDataManager.getInstance());

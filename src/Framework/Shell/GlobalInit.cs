@@ -1,0 +1,81 @@
+using System.Collections;
+using Kiv.Engine.Content;
+using Kiv.Engine.Core;
+using Kiv.Engine.Platform;
+using KivUtils.Common.Logging;
+using KivUtils.Common.Logging.Online;
+using KivUtils.Common.ThreadTracker;
+using KivUtils.Data.Connectivity;
+using KivUtils.Interface.Data;
+using KivUtils.Interface.Navigation;
+using KivUtils.Interface.Standalone;
+using KivUtils.Interface.Video;
+using KivUtils.Sound;
+
+namespace KivUtils.Interface;
+
+/// <summary>
+/// The run's start-up, on the first scene: logging and online services first; once the services have answered,
+/// the settings, the connectivity check, the loading screen, quality and volumes; then the logo and the main interface.
+/// </summary>
+public sealed class GlobalInit : Behaviour
+{
+    /// <summary>The template every loading screen of the run is made from.</summary>
+    public Template? loadingScreenTemplate;
+
+    protected override void OnCreate()
+    {
+        App.RunInBackground = true;
+        SceneObject.AddComponent<MainThreadTracker>();
+        SceneObject.AddComponent<OnlineServicesInit>().InitComplete += OnlineServicesInitComplete;
+        KIVLogger.Init();
+        OnlineLogger.InitializeInternalLogger();
+        KIVLogger.RegisterLogger(new OnlineLogger());
+    }
+
+    private void OnlineServicesInitComplete(bool result)
+    {
+        EngineLog.Info("Online services initialised: " + result);
+        FullscreenPlayer.isDebug = false;
+        Display.SleepTimeout = Display.NeverSleep;
+        StartRoutine(DoGlobalInit());
+    }
+
+    private IEnumerator DoGlobalInit()
+    {
+        yield return Wait.EndOfFrame;
+        var settings = SaveDataManager.getInstance();
+        SettingsFactory.SetSettingsReference(settings);
+        if (!settings.OfflineVideoStorage)
+            ConnectivityChecker.CheckInternet();
+        if (loadingScreenTemplate is null)
+            EngineLog.Warning("GlobalInit has no loading screen template; scenes change without a loading screen.");
+        else
+            Navigator.getInstance().setLoadingScreenTemplate<LoadingScreen>(loadingScreenTemplate);
+        if (Quality.Level != settings.QualityLevel)
+            Quality.SetLevel(settings.QualityLevel);
+        var sounds = SoundManager.getInstance();
+        sounds.getLayerByName(SoundManager.BACKGROUND)!.Volume = settings.backgroundVolume;
+        sounds.getLayerByName(SoundManager.SFX)!.Volume = settings.sfxVolume;
+        sounds.getLayerByName(SoundManager.VOICE)!.Volume = settings.voiceVolume;
+        versionCheckDone(VersionCheckState.OK);
+    }
+
+    private void versionCheckDone(VersionCheckState state)
+    {
+        EngineLog.Info(state switch
+        {
+            VersionCheckState.OK => "Client has right version.",
+            VersionCheckState.NEWER_ON_SERVER => "Server has newer version!",
+            _ => "Version check failed, move on!",
+        });
+        openLogo();
+    }
+
+    private static void openLogo()
+    {
+        MovieConfig.Create("logo.mp4", "Interface", "Interface", skipable: false, useLoadingScreen: false, showControlUI: false,
+            showRestartAndContinue: false, useActionListForNavigation: false, MovieConfig.MovieType.FORCED_TEMP_FILE, hideBackButton: true);
+        Navigator.getInstance().LoadLevel("VideoPlayer");
+    }
+}

@@ -1,0 +1,42 @@
+using Kiv.Engine.Core;
+using Kiv.Engine.Headless;
+using Kiv.Engine.Scenes;
+using Kiv.Engine.Ui;
+using Kiv.Launcher.Showcase;
+using KivUtils.Interface.Data;
+using KivUtils.Interface.DebugUtils;
+using KivUtils.Interface.Navigation;
+
+namespace Kiv.App.Tests;
+
+/// <summary>The debug scene: a button for every scene of the content, each loading its scene at once.</summary>
+[Collection(InProcessEngineCollection.Name)]
+public sealed class DebugSceneTests : IDisposable
+{
+    private readonly HeadlessHost _host = new(AppProcess.RepositoryContent);
+
+    public DebugSceneTests() => Assert.NotNull(typeof(ShowcaseNavigation).Assembly);
+
+    public void Dispose() => _host.Dispose();
+
+    [Fact]
+    public void EverySceneHasAButtonAndTheInterfaceButtonLoadsItWithoutALoadingScreen()
+    {
+        _host.LoadScene("Debug");
+        _host.Step();
+
+        var listed = SceneObject.Find("Scenes")!.GetComponentsInChildren<DebugSceneButton>().Select(b => b.SceneObject.Name).Order(StringComparer.Ordinal).ToList();
+        var scenes = Directory.GetFiles(Kiv.Engine.Platform.App.ScenesPath, "*.scene.json").Select(p => Path.GetFileName(p)[..^".scene.json".Length]).Order(StringComparer.Ordinal).ToList();
+        Assert.Equal(scenes, listed);
+        Assert.Contains("Showcase", listed);
+        Assert.NotNull(SettingsFactory.Settings);
+        Assert.Equal("Interface", SceneObject.Find("Interface")!.Placement.Children[0].SceneObject.GetComponent<UiText>()!.Text);
+
+        SettingsFactory.Settings!.playedIntro = true;
+        _host.Click(SceneObject.Find("Interface")!.GetComponent<UiImage>()!.ScreenRect.Center);
+        _host.Step(2);
+
+        Assert.Equal("Interface", Scenes.Active.Name);
+        Assert.False(Navigator.instance?.isLoading ?? false);
+    }
+}
