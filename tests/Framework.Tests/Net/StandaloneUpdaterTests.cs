@@ -54,12 +54,13 @@ public sealed class StandaloneUpdaterTests : IDisposable
         _server.Dispose();
     }
 
+    // Curl's progress meter speaks once a second, so the download lasts several seconds to show progress and time left.
     private async Task SlowPackage(Stream stream, CancellationToken stop)
     {
         await RawHttpServer.WriteHeadAsync(stream, "200 OK", stop, "Content-Length: " + _package.Length);
-        for (var sent = 0; sent < _package.Length; sent += 60_000)
+        for (var sent = 0; sent < _package.Length; sent += 24_000)
         {
-            await stream.WriteAsync(_package.AsMemory(sent, Math.Min(60_000, _package.Length - sent)), stop);
+            await stream.WriteAsync(_package.AsMemory(sent, Math.Min(24_000, _package.Length - sent)), stop);
             await Task.Delay(100, stop);
         }
     }
