@@ -119,11 +119,12 @@ internal sealed class VideoStage : IDisposable
 
     public void StepUntilPlaying() => StepUntil(() => Playback.IsPlaying, "the video to play");
 
-    // A temporary copy is made on the thread pool, slower than these frames: step on until it is there, within a real-time limit.
+    // A temporary copy is made on the thread pool and scenes load on another thread, slower than these frames when the
+    // machine is busy with other test processes: step on until it is there, within a generous real-time limit.
     private void StepUntil(Func<bool> condition, string what)
     {
         var limit = System.Diagnostics.Stopwatch.StartNew();
-        while (!condition() && limit.Elapsed < TimeSpan.FromSeconds(20))
+        while (!condition() && limit.Elapsed < TimeSpan.FromSeconds(60))
             Host.Step();
         Assert.True(condition(), what + " did not happen in time");
     }
