@@ -4,8 +4,8 @@ using SkiaSharp;
 namespace Kiv.ContentBuilder.Videos;
 
 /// <summary>
-/// The counting chapter's lessons. Part 1: five snowballs hop in one by one on a snow hill, each landing as its number
-/// is said, the number popping up above it. Part 2: three scoops drop onto a cone, counted; then four flowers grow in
+/// The counting chapter's lessons. Lesson part 1: five snowballs hop in one by one on a snow hill, each landing as its number
+/// is said, the number popping up above it. Lesson part 2: three scoops drop onto a cone, counted; then four flowers grow in
 /// the garden, counted too.
 /// </summary>
 public static class CountingLessons

@@ -4,8 +4,8 @@ using SkiaSharp;
 namespace Kiv.ContentBuilder.Videos;
 
 /// <summary>
-/// The finding chapter's lessons. Part 1: a magnifying glass searches a garden (under it things look bigger and the
-/// bushes see-through), finds nothing behind the first bush, and the butterfly behind the second. Part 2: a yellow butterfly tries a red
+/// The finding chapter's lessons. Lesson part 1: a magnifying glass searches a garden (under it things look bigger and the
+/// bushes see-through), finds nothing behind the first bush, and the butterfly behind the second. Lesson part 2: a yellow butterfly tries a red
 /// flower, then lands on the yellow one; then a star slides onto its own shadow among three.
 /// </summary>
 public static class FindingLessons

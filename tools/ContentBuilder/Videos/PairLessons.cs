@@ -4,8 +4,8 @@ using SkiaSharp;
 namespace Kiv.ContentBuilder.Videos;
 
 /// <summary>
-/// The pairs chapter's lessons. Part 1: two socks, two mittens and two cherries come together, each pair as it is
-/// named, and a 2 rises over each, while Bobo and Lili (two friends) watch. Part 2: two apple cards glow as a pair, then one turns to a fish and the cards
+/// The pairs chapter's lessons. Lesson part 1: two socks, two mittens and two cherries come together, each pair as it is
+/// named, and a 2 rises over each, while Bobo and Lili (two friends) watch. Lesson part 2: two apple cards glow as a pair, then one turns to a fish and the cards
 /// shake their heads; then Bobo slides next to his shadow, another pair.
 /// </summary>
 public static class PairLessons
