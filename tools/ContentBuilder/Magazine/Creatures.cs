@@ -9,7 +9,7 @@ namespace Kiv.ContentBuilder.Magazine;
 /// </summary>
 internal static class Creatures
 {
-    public static void Butterfly(SKCanvas canvas, float x, float y, float size) => Things.Butterfly(canvas, x, y, size / 120, Palette.Purple, Palette.Pink);
+    public static void Butterfly(SKCanvas canvas, float x, float y, float size) => Pictures.Things.Butterfly(canvas, x, y, size / 120, Palette.Purple, Palette.Pink);
 
     public static void Ladybug(SKCanvas canvas, float x, float y, float size)
     {

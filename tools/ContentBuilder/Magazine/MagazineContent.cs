@@ -28,7 +28,7 @@ internal static class MagazineContent
             new(Count(layout, 1, (c, x, y, s) => Scenery.Sun(c, x, y, s * 0.4f)), Detail: true),
             new(Count(layout, 2, (c, x, y, s) => Things.Balloon(c, x, y - s * 0.15f, s * 0.8f, Palette.Red)), Detail: true)),
         new(4, 1, "Trei și patru", "Trei mere și patru buburuze.",
-            new(Count(layout, 3, (c, x, y, s) => Things.Apple(c, x, y + s * 0.2f, s * 0.44f)), Detail: true),
+            new(Count(layout, 3, (c, x, y, s) => Pictures.Things.Apple(c, x, y + s * 0.2f, s * 0.44f)), Detail: true),
             new(Count(layout, 4, (c, x, y, s) => Creatures.Ladybug(c, x, y + s * 0.05f, s * 0.95f)), Detail: true)),
         new(5, 1, "Cinci", "Cinci stele și cinci pești.",
             new(Count(layout, 5, (c, x, y, s) => Things.Star(c, x, y, s * 0.95f))),
@@ -52,7 +52,7 @@ internal static class MagazineContent
         new(12, 3, "Găsește", "Privește cu atenție!", Art: (c, r) => ChapterStart(c, r, layout, 3, FindArt)),
         new(13, 3, "Umbre", "Ce umbră are steaua?",
             new((c, r) => WithShadow(c, r, (k, x, y, s) => Things.Star(k, x, y, s))),
-            new((c, r) => WithShadow(c, r, (k, x, y, s) => Things.Apple(k, x, y + s * 0.15f, s * 0.4f)))),
+            new((c, r) => WithShadow(c, r, (k, x, y, s) => Pictures.Things.Apple(k, x, y + s * 0.15f, s * 0.4f)))),
         new(18, 4, "Aventuri", "Pornim în aventură!", Art: (c, r) => ChapterStart(c, r, layout, 4, AdventureArt)),
         new(19, 4, "Rechinul", "Rechinul înoată cu trei pești.",
             new((c, r) => Sea(c, r, (k) => Creatures.Shark(k, r.MidX, r.MidY, r.Height * 1.05f)), Detail: true),
@@ -252,7 +252,7 @@ internal static class MagazineContent
             card.AddRoundRect(new SKRect(x - 100, rect.Top + 260, x + 100, rect.Top + 520), 26, 26);
             Style.DropShadow(canvas, card, 8);
             Style.Shape(canvas, card, Palette.Panel, shine: false);
-            Things.Apple(canvas, x, rect.Top + 410, 62);
+            Pictures.Things.Apple(canvas, x, rect.Top + 410, 62);
         }
     }
 

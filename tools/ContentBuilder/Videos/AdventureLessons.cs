@@ -4,8 +4,8 @@ using SkiaSharp;
 namespace Kiv.ContentBuilder.Videos;
 
 /// <summary>
-/// The adventures chapter's lessons. Part 1, at sea: colourful fish swim among the seaweed, the orange fish eats two
-/// little ones and grows, and the friendly shark gulps a red fish and lets the blue one go. Part 2, in space: the
+/// The adventures chapter's lessons. Lesson part 1, at sea: colourful fish swim among the seaweed, the orange fish eats two
+/// little ones and grows, and the friendly shark gulps a red fish and lets the blue one go. Lesson part 2, in space: the
 /// saucer flies past planets, dodges rocks up and down, and stars join into a picture.
 /// </summary>
 public static class AdventureLessons
