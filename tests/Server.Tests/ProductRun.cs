@@ -6,16 +6,17 @@ namespace Kiv.Server.Tests;
 
 /// <summary>
 /// The program's own framework code in a headless host, running a product whose settings point its maker's site
-/// and its API server at <paramref name="server"/> and carry the tests' online-log values. Answers come over real
-/// sockets in real time while frames run faster, so waits are bounded by the wall clock.
+/// and its API server at the test server and carry the tests' online-log values: a small one of the tests' own, or
+/// the demo product. Answers come over real sockets in real time while frames run faster, so waits are bounded by the
+/// wall clock.
 /// </summary>
 internal sealed class ProductRun : IDisposable
 {
-    private readonly string _content = Path.Combine(Path.GetTempPath(), "kiv-server-tests", "product-" + Guid.NewGuid().ToString("N"));
+    private readonly string _folder = Path.Combine(Path.GetTempPath(), "kiv-server-tests", "product-" + Guid.NewGuid().ToString("N"));
 
     public ProductRun(RunningServer server, string version = "0.1.0")
     {
-        Directory.CreateDirectory(_content);
+        var content = Directory.CreateDirectory(_folder).FullName;
         var product = new Dictionary<string, object>
         {
             ["productName"] = "Kiv Server Test",
@@ -30,8 +31,15 @@ internal sealed class ProductRun : IDisposable
                 ["onlineLoggerSignatureSecret"] = TestKeys.Secret,
             },
         };
-        File.WriteAllText(Path.Combine(_content, "product.json"), JsonSerializer.Serialize(product));
-        Host = new HeadlessHost(_content);
+        File.WriteAllText(Path.Combine(content, "product.json"), JsonSerializer.Serialize(product));
+        Host = new HeadlessHost(content);
+    }
+
+    /// <summary>The demo product, started with these product arguments.</summary>
+    public ProductRun(RunningServer server, IReadOnlyList<string> arguments)
+    {
+        Directory.CreateDirectory(_folder);
+        Host = new HeadlessHost(DemoContent.LinkedTo(server, _folder), arguments: arguments);
     }
 
     public HeadlessHost Host { get; }
@@ -43,7 +51,8 @@ internal sealed class ProductRun : IDisposable
         while (!condition())
         {
             if (clock.Elapsed.TotalSeconds > realSeconds)
-                throw new TimeoutException("The condition did not hold within " + realSeconds + " s.");
+                throw new TimeoutException("The condition did not hold within " + realSeconds + " s. The program's last lines:\n"
+                    + string.Join("\n", Host.Console.Lines.TakeLast(30).Select(l => l.Type + ": " + l.Text)));
             Host.Step();
             Thread.Yield();
         }
@@ -57,6 +66,6 @@ internal sealed class ProductRun : IDisposable
     public void Dispose()
     {
         Host.Dispose();
-        Directory.Delete(_content, recursive: true);
+        Directory.Delete(_folder, recursive: true);
     }
 }

@@ -33,7 +33,7 @@ public sealed class UpdateTests
             }
 
             using var run = new ProductRun(server, running);
-            var check = new VersionCheck(App.Version);
+            var check = new VersionCheck(Kiv.Engine.Platform.App.Version);
 
             APIClient.Instance.GetAppVersion(Package, check.VersionRecived, 10);
             run.StepUntil(() => check.IsDone);
@@ -69,11 +69,11 @@ public sealed class UpdateTests
             var package = Bytes(1_000_000);
             server.Publish(Package, "kiv-demo_0.2.0_amd64.deb", "0.2.0", package);
             using var run = new ProductRun(server, "0.1.0");
-            var check = new VersionCheck(App.Version);
+            var check = new VersionCheck(Kiv.Engine.Platform.App.Version);
             APIClient.Instance.GetAppVersion(Package, check.VersionRecived, 10);
             run.StepUntil(() => check.IsDone);
             Assert.Equal(VersionCheckState.NEWER_ON_SERVER, VersionCheck.State);
-            var target = Path.Combine(App.TemporaryCachePath, "updates", "kiv-demo.deb");
+            var target = Path.Combine(Kiv.Engine.Platform.App.TemporaryCachePath, "updates", "kiv-demo.deb");
             var curl = new CurlHelper();
 
             curl.Download(VersionCheck.LastResponse!.Data!.URL!, target, debug: false);

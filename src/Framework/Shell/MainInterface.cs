@@ -45,6 +45,9 @@ public sealed class MainInterface : Behaviour
     public InterfaceCanvasElement? activeCanvas;
     public Resolution oldResolution;
 
+    /// <summary>The very first run's intro has yet to start: this screen is about to give way to it.</summary>
+    public bool IntroIsDue => hasIntro && settings is { playedIntro: false };
+
     protected override void OnCreate()
     {
         CapButton.isIntroOffline = introIsOffline;
@@ -74,7 +77,7 @@ public sealed class MainInterface : Behaviour
             versionIndicator!.SetActive(false);
         }
 
-        if (!settings!.playedIntro && hasIntro)
+        if (IntroIsDue)
         {
             openIntro();
             return;

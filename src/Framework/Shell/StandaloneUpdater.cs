@@ -8,6 +8,7 @@ using KivUtils.Common.Logging;
 using KivUtils.Data;
 using KivUtils.Data.API;
 using KivUtils.Data.Connectivity;
+using KivUtils.Interface.Navigation;
 using KivUtils.Interface.Standalone;
 using KivUtils.Interface.UI;
 using static KivUtils.Interface.UI.MessageBox;
@@ -17,12 +18,16 @@ namespace KivUtils.Interface;
 /// <summary>
 /// On desktop, once per run and only when connected: asks the API server for the product's newest version and, when
 /// it is newer, asks the parent whether to download it. The package is downloaded with its progress and remaining
-/// time shown, can be stopped, and is only saved: nothing downloaded is ever run. A download that fails or is stopped
+/// time shown, can be stopped, and is only saved: nothing downloaded is ever run. A connection cut half-way is
+/// resumed from where it stopped, a few times while each attempt gets further; a download that fails or is stopped
 /// leaves no file behind.
 /// </summary>
 public sealed class StandaloneUpdater : Behaviour
 {
     private const string PartialSuffix = ".part";
+
+    // A flaky network gets this many fresh starts, each only while the previous attempt brought new bytes.
+    private const int ResumeAttempts = 3;
 
     /// <summary>The box that asks the questions and shows the progress.</summary>
     public MessageBox? messageBox;
@@ -35,6 +40,8 @@ public sealed class StandaloneUpdater : Behaviour
     private volatile int _percent;
     private volatile string? _eta;
     private bool _stopRequested;
+    private int _resumesLeft;
+    private long _resumedFrom;
 
     /// <summary>The saved package of this run's download; null until one completed.</summary>
     public static string? SavedPackage => FrameworkScope.Running?.Find<RunState>()?.SavedPackage;
@@ -42,6 +49,7 @@ public sealed class StandaloneUpdater : Behaviour
     protected override void OnStart()
     {
         var run = FrameworkScope.Current.GetOrAdd(static () => new RunState());
+        run.Showing = this;
         if (run.Checked || App.IsMobile || !VersionCheck.AvailableForVersionCheck())
             return;
         if (NetworkAccess.Current.OfflineReason is { } offline)
@@ -56,6 +64,12 @@ public sealed class StandaloneUpdater : Behaviour
 
     protected override void OnUpdate()
     {
+        if (FrameworkScope.Current.Find<RunState>() is { UnaskedVersion: { } unasked } run && run.Showing == this && !ScreenIsLeaving())
+        {
+            run.UnaskedVersion = null;
+            AskAbout(unasked);
+        }
+
         if (_curl is { IsBusy: true } && messageBox is { textField: { } text })
             text.Text = ProgressText();
     }
@@ -95,6 +109,17 @@ public sealed class StandaloneUpdater : Behaviour
             return;
         }
 
+        // The answer often comes while the screen gives way (the first run's intro follows the first main screen):
+        // the updater of the screen that stays asks, once it is shown.
+        FrameworkScope.Current.GetOrAdd(static () => new RunState()).UnaskedVersion = newest;
+    }
+
+    private bool ScreenIsLeaving() =>
+        Navigator.instance is { isLoading: true } || SceneObject.GetComponent<MainInterface>() is { IntroIsDue: true };
+
+    private void AskAbout(ServerVersion newest)
+    {
+        var address = new Uri(newest.URL!);
         Ask(MessageBoxType.YES_NO, string.Format(CultureInfo.InvariantCulture,
             "Există o versiune nouă a programului ({0}, {1:0.#} MB).\r\nO descărcăm acum? Va fi doar salvată, nu și instalată.", newest.Version, newest.Size / 1048576.0),
             answer =>
@@ -110,6 +135,8 @@ public sealed class StandaloneUpdater : Behaviour
         _percent = 0;
         _eta = null;
         _stopRequested = false;
+        _resumesLeft = ResumeAttempts;
+        _resumedFrom = 0;
         _curl = new CurlHelper();
         _curl.Progress += (_, percent) => _percent = percent;
         _curl.ETAChanged += (_, eta) => _eta = eta;
@@ -151,10 +178,25 @@ public sealed class StandaloneUpdater : Behaviour
             return;
         }
 
+        if (curl.State == CurlState.CURL_ERROR && !_stopRequested && _resumesLeft > 0 && PartialLength() is var got && got > _resumedFrom)
+        {
+            _resumesLeft--;
+            _resumedFrom = got;
+            KIVLogger.LogWarning("[UPDATE]The download stopped after " + got + " bytes; resuming.");
+            curl.Download(debug: false);
+            return;
+        }
+
         KIVLogger.LogWarning("[UPDATE]The download ended with " + curl.State + (_stopRequested ? " after it was stopped." : "."));
         Finish(_stopRequested
             ? "Descărcarea a fost oprită.\r\nNu a rămas niciun fișier pe calculator."
             : "Descărcarea nu a reușit: " + FailureReason(curl.State) + ".\r\nNu a rămas niciun fișier pe calculator.");
+    }
+
+    private long PartialLength()
+    {
+        var partial = new FileInfo(_packagePath + PartialSuffix);
+        return partial.Exists ? partial.Length : 0;
     }
 
     private void Finish(string message)
@@ -214,5 +256,7 @@ public sealed class StandaloneUpdater : Behaviour
     {
         public bool Checked;
         public string? SavedPackage;
+        public ServerVersion? UnaskedVersion;
+        public StandaloneUpdater? Showing;
     }
 }
