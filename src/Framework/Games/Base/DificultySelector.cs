@@ -4,7 +4,6 @@ using KivUtils.Events;
 using KivUtils.Interface.Events;
 using KivUtils.Interface.InterfacePlayList;
 using KivUtils.Interface.Navigation;
-using KivUtils.Sound;
 
 namespace KivUtils.Interface;
 
@@ -17,21 +16,34 @@ public class DificultySelector : Behaviour
     /// <summary>The spoken question, played when the screen opens; optional.</summary>
     public AudioClip? promptFX;
 
+    /// <summary>Says the question again, unless it is still being said; optional.</summary>
+    public SceneObject? reListenButton;
+
     private bool _clicked;
+    private GameSoundSet? _sounds;
 
     protected override void OnStart()
     {
         if (promptFX is not null)
         {
-            var manager = SoundManager.getInstance();
-            manager.Play(manager.addSound(promptFX, SoundManager.VOICE));
+            _sounds = GameSoundSet.SetUp(null, [], [promptFX]);
+            _sounds.playPrompt(0);
         }
+
+        if (reListenButton.Exists())
+            reListenButton.GetOrAddComponent<MouseEventSystem>().MouseEvent += reListen;
 
         foreach (var button in new[] { medieButton, mareButton })
         {
             if (button.Exists())
                 button.GetOrAddComponent<MouseEventSystem>().MouseEvent += dificultySelect;
         }
+    }
+
+    private void reListen(SceneObject? target, MouseEventType type)
+    {
+        if (type == MouseEventType.CLICK && !_clicked)
+            _sounds?.reListen();
     }
 
     private void dificultySelect(SceneObject? target, MouseEventType type)
