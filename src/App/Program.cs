@@ -6,6 +6,9 @@ using Kiv.Launcher;
 using KivUtils.Common.Logging;
 using KivUtils.Interface;
 
+// Content names the games' components by type; naming their assembly makes it one the program references.
+_ = GameScripts.Assembly;
+
 AppOptions options;
 try
 {
