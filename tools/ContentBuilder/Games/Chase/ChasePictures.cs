@@ -82,7 +82,7 @@ public static class ChasePictures
         yield return new(Folder + "rock_small", 170, 150, (c, w, h) => SpaceProps.Rock(c, w / 2f, h / 2f, 72, 10));
         yield return new(Folder + "rock_big", 240, 210, (c, w, h) => SpaceProps.Rock(c, w / 2f, h / 2f, 104, -25));
         yield return new(Folder + "finish", 300, 900, FinishGate);
-        yield return new(Folder + "practice_box", 1240, 740, PracticeBox);
+        yield return new(Folder + "practice_box", 1100, 720, PracticeBox);
 
         yield return new(Folder + "arrow", 180, 180, Arrow);
         yield return new(Folder + "spark", 64, 64, Spark);
