@@ -50,7 +50,7 @@ public class DodgieUFO : SkeletonGameScript
         Tweens.Pause(MoverId);
         if (lifeHUD!.decreaseLifes() != 0)
         {
-            ChaseEffect.Play(explosionTemplate, Placement.Position, () =>
+            playEffect(explosionTemplate, Placement.Position, () =>
             {
                 if (gameIsDead || _courseDone)
                     return;

@@ -95,7 +95,7 @@ public class FeedShark : SkeletonGameScript
     {
         _goodColor = _rndDotColor!.getRandom(false);
         dot!.setCurrentChildIndex(_goodColor);
-        EngineLog.Info("Asking for: " + ChaseEffect.PictureName(dot));
+        EngineLog.Info("Asking for: " + ShownPicture.Name(dot));
         playPrompt(_goodColor);
     }
 
@@ -145,7 +145,7 @@ public class FeedShark : SkeletonGameScript
         playFX(badFX);
         var steered = shark!;
         steered.SetActive(false);
-        ChaseEffect.Play(badEffectTemplate, steered.Placement.Position, () =>
+        playEffect(badEffectTemplate, steered.Placement.Position, () =>
         {
             if (steered.Exists())
                 steered.SetActive(true);

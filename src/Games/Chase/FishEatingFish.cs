@@ -110,7 +110,7 @@ public class FishEatingFish : SkeletonGameScript
         EngineLog.Info("GOOD CATCH");
         playFX(goodFX);
         Tweens.Kill(fish);
-        ChaseEffect.Play(badEffectTemplate, fish.Placement.Position, () => { });
+        playEffect(badEffectTemplate, fish.Placement.Position, null);
         fish.Destroy();
         if (progressBar.Exists())
         {
@@ -128,7 +128,7 @@ public class FishEatingFish : SkeletonGameScript
             return;
         }
 
-        ChaseEffect.Play(goodEffectTemplate, hungryFish.Placement.Position, () => { });
+        playEffect(goodEffectTemplate, hungryFish.Placement.Position, null);
         EngineLog.Info("FISH GOT FAT, END GAME GOOD");
         hungryFishController!.canMove = false;
         CancelInvoke(_spawning);
@@ -139,7 +139,7 @@ public class FishEatingFish : SkeletonGameScript
     // The size is written in the shown picture's name, between the first underscore and the next one.
     private static int? Size(ObjectSequence fish)
     {
-        var name = ChaseEffect.PictureName(fish);
+        var name = ShownPicture.Name(fish);
         var first = name.IndexOf('_', StringComparison.Ordinal);
         var next = first < 0 ? -1 : name.IndexOf('_', first + 1);
         var digits = first < 0 ? "" : next < 0 ? name[(first + 1)..] : name[(first + 1)..next];

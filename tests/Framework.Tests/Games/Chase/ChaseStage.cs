@@ -7,6 +7,7 @@ using Kiv.Engine.Scenes;
 using Kiv.Engine.Video;
 using Kiv.Framework.Tests.Visual;
 using KivUtils.Interface.InterfacePlayList;
+using KivUtils.Interface.Navigation;
 using KivUtils.Interface.Video;
 
 namespace Kiv.Framework.Tests.Games.Chase;
@@ -20,10 +21,14 @@ internal sealed class ChaseStage : IDisposable
 {
     private const int Chapter = 3;
 
+    private readonly string _content = Directory.CreateTempSubdirectory("kiv-chase").FullName;
+
     public ChaseStage(string gameScene, int seed = 5)
     {
-        Host = new HeadlessHost(ShippedContent.Folder, seed: seed);
+        Host = new HeadlessHost(ShippedProductWithoutMainInterface(_content), seed: seed);
         ((HeadlessVideoBackend)Host.Engine.GetOrAddSystem<VideoSystem>().Backend).Length = 0.5;
+        // Start-up switches the video scene's development record off, so it plays the records games leave.
+        FullscreenPlayer.isDebug = false;
         for (var i = 0; i <= Chapter; i++)
             ActionList.currentChapterIndex = ActionList.AddCapitol(ShippedChapter(i));
         var chapter = ActionList.currentChapter!;
@@ -59,17 +64,41 @@ internal sealed class ChaseStage : IDisposable
     public static IEnumerable<SceneObject> Objects(string name) =>
         Scenes.Active.GetRootObjects().Where(o => o.Name == name && o.Exists() && o.ActiveSelf);
 
-    /// <summary>Steps until the outro plays (returning its video) and then until the chapter screen is back.</summary>
-    public string FollowOutroBackToChapter()
+    /// <summary>
+    /// Steps through the outro video and on as the chapter goes on, returning the outro's video and what came next:
+    /// the next video of the chapter, or the scene the chapter's end led to.
+    /// </summary>
+    public (string Outro, string Next) FollowOutro()
     {
-        Host.StepUntil(() => Scenes.Active.Name == SceneNames.VIDEO_PLAYER, 10);
-        var movie = "";
-        Host.StepUntil(() => (movie = SceneObject.Find("Video Player")?.GetComponent<FullscreenPlayer>()?.config?.targetMovie ?? "") != "", 10);
-        Host.StepUntil(() => Scenes.Active.Name == SceneNames.INTERFACE_CAPITOL, 20);
-        return movie;
+        Host.StepUntil(() => Playing() != "", 10);
+        var outro = Playing();
+        Host.StepUntil(() => Playing() is { } now && now != outro && now != "" || Scenes.Active.Name != SceneNames.VIDEO_PLAYER, 20);
+        return (outro, Scenes.Active.Name == SceneNames.VIDEO_PLAYER ? Playing() : Scenes.Active.Name);
     }
 
-    public void Dispose() => Host.Dispose();
+    private static string Playing() =>
+        Scenes.Active.Name == SceneNames.VIDEO_PLAYER ? SceneObject.Find("Video Player")?.GetComponent<FullscreenPlayer>()?.config?.targetMovie ?? "" : "";
+
+    public void Dispose()
+    {
+        Host.Dispose();
+        Directory.Delete(_content, recursive: true);
+    }
+
+    // The shipped product, linked, with the main interface (where a finished chapter leads) left empty: it needs start-up's settings.
+    private static string ShippedProductWithoutMainInterface(string folder)
+    {
+        File.Copy(Path.Combine(ShippedContent.Folder, "product.json"), Path.Combine(folder, "product.json"));
+        foreach (var linked in new[] { "Resources", "StreamingAssets" })
+            Directory.CreateSymbolicLink(Path.Combine(folder, linked), Path.Combine(ShippedContent.Folder, linked));
+        var scenes = Directory.CreateDirectory(Path.Combine(folder, "Scenes")).FullName;
+        foreach (var scene in Directory.GetFiles(Path.Combine(ShippedContent.Folder, "Scenes"), "*.scene.json"))
+            File.CreateSymbolicLink(Path.Combine(scenes, Path.GetFileName(scene)), scene);
+        var main = Path.Combine(scenes, SceneNames.INTERFACE + ".scene.json");
+        File.Delete(main);
+        File.WriteAllText(main, """{"objects": []}""");
+        return folder;
+    }
 
     // The chapter as the product lists it, so the game is reached the way the chapter screen reaches it.
     private static List<InterfaceAction> ShippedChapter(int index)

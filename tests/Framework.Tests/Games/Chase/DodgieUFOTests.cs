@@ -1,6 +1,7 @@
 using Kiv.Engine.Core;
 using Kiv.Engine.Tweening;
 using KivUtils.Characters;
+using KivUtils.Interface.Navigation;
 
 namespace Kiv.Framework.Tests.Games.Chase;
 
@@ -28,7 +29,7 @@ public sealed class DodgieUFOTests : IDisposable
         Assert.Equal(1, _stage.Said("end game good!"));
         Assert.Equal(3, Game.lifeHUD!._currentLifes);
         Assert.Equal(12f, Game.Placement.Position.X, 0.01f);
-        Assert.Equal("c4o4g.mp4", _stage.FollowOutroBackToChapter());
+        Assert.Equal(("c4o4g.mp4", SceneNames.INTERFACE), _stage.FollowOutro());
     }
 
     [Fact]
@@ -39,7 +40,7 @@ public sealed class DodgieUFOTests : IDisposable
         Assert.Equal(5, _stage.Log.Count(l => l.StartsWith("Saucer - ", StringComparison.Ordinal)));
         Assert.Equal(1, _stage.Said("end game bad!"));
         Assert.False(Tweens.IsTweening(DodgieUFO.MoverId));
-        Assert.Equal("c4o4b.mp4", _stage.FollowOutroBackToChapter());
+        Assert.Equal(("c4o4b.mp4", SceneNames.INTERFACE), _stage.FollowOutro());
     }
 
     [Fact]

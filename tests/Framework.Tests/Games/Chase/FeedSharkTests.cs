@@ -58,7 +58,7 @@ public sealed class FeedSharkTests : IDisposable
         Assert.Equal(0, Game.FishEaten);
         Assert.Equal(5, Game.lifeHUD!._currentLifes);
         Assert.Equal(1, _stage.Said("END GAME BAD"));
-        Assert.Equal("c4o2b.mp4", _stage.FollowOutroBackToChapter());
+        Assert.Equal(("c4o2b.mp4", "cap4intro3.mp4"), _stage.FollowOutro());
     }
 
     [Fact]
@@ -71,7 +71,7 @@ public sealed class FeedSharkTests : IDisposable
 
         Assert.Equal(1, _stage.Said("END GAME GOOD"));
         Assert.Equal(0, _stage.Said("BAD FISH"));
-        Assert.Equal("c4o2g.mp4", _stage.FollowOutroBackToChapter());
+        Assert.Equal(("c4o2g.mp4", "cap4intro3.mp4"), _stage.FollowOutro());
     }
 
     [Fact]
@@ -87,7 +87,7 @@ public sealed class FeedSharkTests : IDisposable
 
         Assert.True(Game.IsDead);
         Assert.Equal(1, _stage.Said("END GAME BAD"));
-        Assert.Equal("c4o2b.mp4", _stage.FollowOutroBackToChapter());
+        Assert.Equal(("c4o2b.mp4", "cap4intro3.mp4"), _stage.FollowOutro());
     }
 
     [Fact]

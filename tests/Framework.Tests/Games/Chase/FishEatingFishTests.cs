@@ -48,7 +48,7 @@ public sealed class FishEatingFishTests : IDisposable
         Assert.Equal(Enumerable.Repeat(0u, 5).Concat(Enumerable.Repeat(1u, 6)).Concat(Enumerable.Repeat(2u, 7)), sizes);
         Assert.Equal(1, _stage.Said("FISH GOT FAT, END GAME GOOD"));
         Assert.Equal(1f, Game.progressBar!.Placement.LocalScale.X, 0.001f);
-        Assert.Equal("c4o3g.mp4", _stage.FollowOutroBackToChapter());
+        Assert.Equal(("c4o3g.mp4", "cap4intro4.mp4"), _stage.FollowOutro());
     }
 
     [Fact]
