@@ -23,13 +23,14 @@ public static class ChasePictures
     /// <summary>The sizes of the eleven fish pictures: small fish come most often, so a small hungry fish finds food.</summary>
     private static readonly int[] PreySizes = [0, 0, 0, 0, 1, 1, 1, 2, 2, 2, 3];
 
+    // Cool colours only, so none of them looks like the orange hungry fish.
     private static readonly (string Name, SKColor Fill, FishMarking Marking)[] PreyLooks =
     [
         ("albastru", SKColor.Parse("#3D86E8"), FishMarking.Stars),
         ("verde", Palette.Grass, FishMarking.Zigzag),
         ("mov", Palette.Purple, FishMarking.Stripes),
         ("roz", Palette.Pink, FishMarking.Spots),
-        ("galben", Palette.Sun, FishMarking.Stripes),
+        ("turcoaz", SKColor.Parse("#34C3C9"), FishMarking.Spots),
     ];
 
     private static readonly SKColor CheerColour = SKColor.Parse("#C59BEA");
