@@ -28,7 +28,7 @@ public sealed class DodgieUFOTests : IDisposable
 
         Assert.Equal(1, _stage.Said("end game good!"));
         Assert.Equal(3, Game.lifeHUD!._currentLifes);
-        Assert.Equal(12f, Game.Placement.Position.X, 0.01f);
+        Assert.Equal(-5.2f + 18f, Game.Placement.Position.X, 0.01f);
         Assert.Equal(("c4o4g.mp4", SceneNames.INTERFACE), _stage.FollowOutro());
     }
 
