@@ -1,0 +1,111 @@
+using System.Numerics;
+using System.Text.Json.Nodes;
+using Kiv.Engine.Core;
+using Kiv.Engine.Headless;
+using Kiv.Engine.Rendering;
+using Kiv.Engine.Scenes;
+using Kiv.Engine.Video;
+using Kiv.Framework.Tests.Visual;
+using KivUtils.Interface.InterfacePlayList;
+using KivUtils.Interface.Navigation;
+using KivUtils.Interface.Video;
+
+namespace Kiv.Framework.Tests.Games.Chase;
+
+/// <summary>
+/// A chase game of the shipped product, played headless from its place in the fourth chapter of the shipped chapter
+/// table: the pointer steers, the console is read for what the game said, and the end is followed through the outro
+/// video back to the chapter screen.
+/// </summary>
+internal sealed class ChaseStage : IDisposable
+{
+    private const int Chapter = 3;
+
+    private readonly string _content = Directory.CreateTempSubdirectory("kiv-chase").FullName;
+
+    public ChaseStage(string gameScene, int seed = 5)
+    {
+        Host = new HeadlessHost(ShippedProductWithoutMainInterface(_content), seed: seed);
+        ((HeadlessVideoBackend)Host.Engine.GetOrAddSystem<VideoSystem>().Backend).Length = 0.5;
+        // Start-up switches the video scene's development record off, so it plays the records games leave.
+        FullscreenPlayer.isDebug = false;
+        for (var i = 0; i <= Chapter; i++)
+            ActionList.currentChapterIndex = ActionList.AddCapitol(ShippedChapter(i));
+        var chapter = ActionList.currentChapter!;
+        chapter.currentIndex = ShippedChapter(Chapter).FindIndex(a => a.target == gameScene);
+        Host.LoadScene(gameScene);
+        Host.Step();
+    }
+
+    public HeadlessHost Host { get; }
+
+    public IEnumerable<string> Log => Host.Console.Lines.Select(l => l.Text);
+
+    public int Said(string text) => Host.Console.Lines.Count(l => l.Text == text);
+
+    /// <summary>Moves the pointer over a world point, as a child moves the mouse.</summary>
+    public void PointAt(Vector3 world)
+    {
+        var screen = Camera.Main!.WorldToScreenPoint(world);
+        Host.Input.MovePointer(new Vector2(screen.X, screen.Y));
+    }
+
+    /// <summary>Moves the pointer over an object and holds the primary button down on it.</summary>
+    public void PressOn(SceneObject target)
+    {
+        PointAt(target.Placement.Position);
+        Host.Step();
+        Host.Input.Press();
+        Host.Step();
+    }
+
+    public static T Find<T>(string objectName) where T : class => SceneObject.Find(objectName)!.GetComponent<T>()!;
+
+    public static IEnumerable<SceneObject> Objects(string name) =>
+        Scenes.Active.GetRootObjects().Where(o => o.Name == name && o.Exists() && o.ActiveSelf);
+
+    /// <summary>
+    /// Steps through the outro video and on as the chapter goes on, returning the outro's video and what came next:
+    /// the next video of the chapter, or the scene the chapter's end led to.
+    /// </summary>
+    public (string Outro, string Next) FollowOutro()
+    {
+        Host.StepUntil(() => Playing() != "", 10);
+        var outro = Playing();
+        Host.StepUntil(() => Playing() is { } now && now != outro && now != "" || Scenes.Active.Name != SceneNames.VIDEO_PLAYER, 20);
+        return (outro, Scenes.Active.Name == SceneNames.VIDEO_PLAYER ? Playing() : Scenes.Active.Name);
+    }
+
+    private static string Playing() =>
+        Scenes.Active.Name == SceneNames.VIDEO_PLAYER ? SceneObject.Find("Video Player")?.GetComponent<FullscreenPlayer>()?.config?.targetMovie ?? "" : "";
+
+    public void Dispose()
+    {
+        Host.Dispose();
+        Directory.Delete(_content, recursive: true);
+    }
+
+    // The shipped product, linked, with the main interface (where a finished chapter leads) left empty: it needs start-up's settings.
+    private static string ShippedProductWithoutMainInterface(string folder)
+    {
+        File.Copy(Path.Combine(ShippedContent.Folder, "product.json"), Path.Combine(folder, "product.json"));
+        foreach (var linked in new[] { "Resources", "StreamingAssets" })
+            Directory.CreateSymbolicLink(Path.Combine(folder, linked), Path.Combine(ShippedContent.Folder, linked));
+        var scenes = Directory.CreateDirectory(Path.Combine(folder, "Scenes")).FullName;
+        foreach (var scene in Directory.GetFiles(Path.Combine(ShippedContent.Folder, "Scenes"), "*.scene.json"))
+            File.CreateSymbolicLink(Path.Combine(scenes, Path.GetFileName(scene)), scene);
+        var main = Path.Combine(scenes, SceneNames.INTERFACE + ".scene.json");
+        File.Delete(main);
+        File.WriteAllText(main, """{"objects": []}""");
+        return folder;
+    }
+
+    // The chapter as the product lists it, so the game is reached the way the chapter screen reaches it.
+    private static List<InterfaceAction> ShippedChapter(int index)
+    {
+        var start = JsonNode.Parse(File.ReadAllText(Path.Combine(ShippedContent.Folder, "Scenes", "Start.scene.json")))!;
+        var config = start["objects"]!.AsArray().Single(o => (string?)o!["name"] == "CONFIG")!["components"]![0]!;
+        return [.. config["chapters"]![index]!["elements"]!.AsArray().Select(e => new InterfaceAction(
+            Enum.Parse<ActionType>((string)e!["type"]!), (string)e["target"]!, Enum.Parse<ActionSubType>((string)e["subType"]!)))];
+    }
+}
