@@ -30,7 +30,7 @@ public static class FlowerPictures
 
     public static IEnumerable<Picture> All()
     {
-        yield return CountingStep.Background("Flowers/background", Backdrop.Garden, 0);
+        yield return Garden(Folder + "background", fence: true);
         for (var kind = 0; kind < Kinds.Count; kind++)
         {
             var k = kind;
@@ -49,6 +49,28 @@ public static class FlowerPictures
             }
         }
     }
+
+    /// <summary>
+    /// The flower games' garden, drawn at half size: the sun high in the middle, away from the buttons in the top
+    /// corners, and no clouds low enough to be taken for the rain game's clouds; a fence behind the flower bed.
+    /// </summary>
+    public static Picture Garden(string path, bool fence) =>
+        new(path, Backdrops.Width / 2, Backdrops.Height / 2, (canvas, w, h) =>
+        {
+            canvas.Scale(0.5f);
+            Scenery.Sky(canvas, Backdrops.Width, Backdrops.Height);
+            Scenery.Sun(canvas, fence ? 1240 : 520, 150, 80);
+            if (fence)
+                Scenery.Cloud(canvas, 560, 210, 260);
+            Scenery.Hill(canvas, Backdrops.Width, Backdrops.Height, 700, 40, 1.6f, Palette.Grass);
+            if (fence)
+                Backdrops.Fence(canvas, 740);
+            Scenery.Hill(canvas, Backdrops.Width, Backdrops.Height, 860, 26, 3.1f, Palette.GrassDark);
+            SKColor[] petals = [Palette.Purple, Palette.Orange, Palette.Red, Palette.Sun];
+            var i = 0;
+            foreach (var (x, ground) in new[] { (90f, 1050f), (250f, 1075f), (1560f, 1070f), (1840f, 1045f) })
+                Scenery.Flower(canvas, x, ground, 70, petals[i++]);
+        }, "{\"pixelsPerUnit\": 50}");
 
     /// <summary>A flower of the kind standing at (x, ground), <paramref name="height"/> pixels tall.</summary>
     public static void Flower(SKCanvas canvas, int kind, float x, float ground, float height)

@@ -16,27 +16,13 @@ public static class RainPictures
 
     public static IEnumerable<Picture> All()
     {
-        yield return new(Folder + "background", Backdrops.Width / 2, Backdrops.Height / 2, Garden, "{\"pixelsPerUnit\": 50}");
+        yield return FlowerPictures.Garden(Folder + "background", fence: false);
         yield return new(Folder + "cloud", CloudWidth + 20, 170, (c, w, h) => Cloud(c, w, h, storm: false));
         yield return new(Folder + "storm", CloudWidth + 20, 170, (c, w, h) => Cloud(c, w, h, storm: true));
         yield return new(Folder + "rain", 230, 320, Rain, "{\"pivot\": [0.5, 1]}");
         yield return new(Folder + "bolt", 100, 190, Bolt, "{\"pivot\": [0.5, 1]}");
         yield return new(Folder + "lili", 280, 360, (c, w, h) => Characters.Bunny(c, w / 2f, h - 10, 330), CountingStep.Standing);
         yield return new(Folder + "lili_happy", 280, 360, (c, w, h) => Characters.Bunny(c, w / 2f, h - 10, 330, waving: true, stretch: 1.04f), CountingStep.Standing);
-    }
-
-    // The garden under an open sky: no clouds in the picture, so the only clouds are the ones the child sends.
-    private static void Garden(SKCanvas canvas, int width, int height)
-    {
-        canvas.Scale(0.5f);
-        Scenery.Sky(canvas, Backdrops.Width, Backdrops.Height);
-        Scenery.Sun(canvas, 520, 150, 80);
-        Scenery.Hill(canvas, Backdrops.Width, Backdrops.Height, 760, 40, 1.6f, Palette.Grass);
-        Scenery.Hill(canvas, Backdrops.Width, Backdrops.Height, 900, 26, 3.1f, Palette.GrassDark);
-        SKColor[] petals = [Palette.Purple, Palette.Orange, Palette.Red, Palette.Sun];
-        var i = 0;
-        foreach (var (x, ground) in new[] { (90f, 1050f), (260f, 1075f), (1500f, 1070f), (1840f, 1045f) })
-            Scenery.Flower(canvas, x, ground, 70, petals[i++]);
     }
 
     private static void Cloud(SKCanvas canvas, int width, int height, bool storm)

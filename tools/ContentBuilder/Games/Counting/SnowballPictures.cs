@@ -11,31 +11,37 @@ namespace Kiv.ContentBuilder.Games.Counting;
 /// </summary>
 public static class SnowballPictures
 {
-    /// <summary>How many numbers the tiles show; the tiles are as many as the numbers, so every number is on a tile.</summary>
-    public const int Numbers = 5;
+    /// <summary>
+    /// How many numbers the tiles show; the tiles are as many as the numbers, so every number is on a tile. Six tiles
+    /// leave room for five wrong answers to one question, as many as the child has hearts.
+    /// </summary>
+    public const int Numbers = 6;
 
     private const string Folder = CountingStep.Pictures + "Snowballs/";
     private const int Tile = 200;
+
+    // The top of the snow bank in its picture (drawn at twice the size); the pines above it reach the picture's top.
+    private const float Top = 300;
 
     // The penguin's picture: feet at the bottom centre; its raised flipper ends 92 px left of it and 200 px up.
     private const int PenguinWidth = 300;
     private const int PenguinHeight = 280;
 
     private static readonly SKColor[] TileColours =
-        [Palette.SkyBottom, Palette.Sun, Palette.Pink, Style.Lighter(Palette.Grass, 0.3f), Style.Lighter(Palette.Orange, 0.3f)];
+        [Palette.SkyBottom, Palette.Sun, Palette.Pink, Style.Lighter(Palette.Grass, 0.3f), Style.Lighter(Palette.Orange, 0.3f), Style.Lighter(Palette.Purple, 0.4f)];
 
     private static readonly SKColor Navy = SKColor.Parse("#34417A");
 
     public static IEnumerable<Picture> All(SKTypeface font)
     {
         yield return CountingStep.Background("Snowballs/background", Backdrop.SnowHill, 0);
-        yield return new(Folder + "bank", 960, 330, Bank, "{\"pixelsPerUnit\": 50, \"pivot\": [0.5, 0]}");
+        yield return new(Folder + "bank", 960, 460, Bank, "{\"pixelsPerUnit\": 50, \"pivot\": [0.5, 0]}");
         for (var n = 1; n <= Numbers; n++)
         {
             var number = n;
             yield return new(Folder + "number" + n, Tile + 20, Tile + 20,
                 (c, w, h) => WinterProps.NumberTile(c, font, number, w / 2f, h / 2f - 4, Tile, TileColours[number - 1]));
-            yield return new(Folder + "count" + n, 860, 190, (c, w, h) => Count(c, w, h, number));
+            yield return new(Folder + "count" + n, 1000, 190, (c, w, h) => Count(c, w, h, number));
         }
 
         yield return new(Folder + "ball", 170, 170, (c, w, h) => WinterProps.Snowball(c, w / 2f, h / 2f, 76, face: true));
@@ -63,15 +69,18 @@ public static class SnowballPictures
     private static void Bank(SKCanvas canvas, int width, int height)
     {
         canvas.Scale(0.5f);
+        // Pines stand on the bank at the far sides, where the character never goes.
+        foreach (var (x, size) in new[] { (120f, 300f), (290f, 220f), (1650f, 240f), (1810f, 300f) })
+            Backdrops.Pine(canvas, x, Top + 40, size);
         using var bank = new SKPath();
         bank.MoveTo(-20, height * 2 + 20);
         for (var x = -20; x <= width * 2 + 20; x += 10)
-            bank.LineTo(x, 40 + 22 * MathF.Sin(x / 180f) + 12 * MathF.Sin(x / 67f + 1));
+            bank.LineTo(x, Top + 22 * MathF.Sin(x / 180f) + 12 * MathF.Sin(x / 67f + 1));
         bank.LineTo(width * 2 + 20, height * 2 + 20);
         bank.Close();
         Style.Shape(canvas, bank, Backdrops.Snow, outline: 8, shine: false);
         using var shade = Paint.Fill(SKColor.Parse("#DCE8F6"));
-        foreach (var (x, y, r) in new[] { (260f, 330f, 120f), (900f, 420f, 160f), (1560f, 350f, 130f) })
+        foreach (var (x, y, r) in new[] { (260f, Top + 290f, 120f), (900f, Top + 380f, 160f), (1560f, Top + 310f, 130f) })
             canvas.DrawOval(new SKRect(x - r * 1.6f, y - r * 0.35f, x + r * 1.6f, y + r * 0.35f), shade);
     }
 
@@ -82,7 +91,7 @@ public static class SnowballPictures
         frame.AddRoundRect(new SKRect(8, 8, width - 8, height - 14), 40, 40);
         Style.DropShadow(canvas, frame, 6);
         Style.Shape(canvas, frame, SKColor.Parse("#BFE0FF"), shine: false);
-        const float Step = 156;
+        const float Step = 150;
         var first = width / 2f - (n - 1) * Step / 2;
         for (var i = 0; i < n; i++)
             WinterProps.Snowball(canvas, first + i * Step, height / 2f - 3, 58, face: true);
