@@ -21,13 +21,16 @@ public class CountIcecreams : SkeletonGameScript
     /// <summary>0 between answers; 1 to 3, drawn at random, after a right answer.</summary>
     public ObjectSequence? iceCreamFace;
 
+    /// <summary>Empties the cones and puts every scoop back on the board.</summary>
     public SceneObject? resetButton;
 
     /// <summary>Scoops in the cones minus one.</summary>
     public int iceCreamCount = -1;
 
+    /// <summary>The number asked last; the next question asks another.</summary>
     public int lastNumber = -1;
 
+    /// <summary>Kept for scenes that set it; the game does not read it.</summary>
     public int iceCreamIndex = -1;
 
     private Randomizer? _rndColor;

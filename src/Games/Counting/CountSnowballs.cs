@@ -25,6 +25,7 @@ public class CountSnowballs : SkeletonGameScript
     /// <summary>0: the child's snowball flying; 1: the character's snowball flying; 2: after it hit the child; 3: after the child's hit.</summary>
     public ObjectSequence? snowball;
 
+    /// <summary>The character, standing hidden behind the snow until it rises to a clicked tile.</summary>
     public SceneObject? critoTransform;
 
     /// <summary>The character's moods: "idle_crito", "good_crito" (about to be hit) and "bad_crito" (throwing).</summary>
@@ -36,6 +37,7 @@ public class CountSnowballs : SkeletonGameScript
     /// <summary>Seconds the character takes to rise and to sink back.</summary>
     public float critoMoveSpeed = 1f;
 
+    /// <summary>The picture index asked last; the next question asks another.</summary>
     public int lastNumber = -1;
 
     private Randomizer? _rndNumber;

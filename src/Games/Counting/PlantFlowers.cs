@@ -18,8 +18,10 @@ public class PlantFlowers : SkeletonGameScript
     /// <summary>The planting places, with the same children as the flowers.</summary>
     public ObjectSequence[] plantFlowers = [];
 
+    /// <summary>The kind asked last; the next question asks another.</summary>
     public int lastFlower = -1;
 
+    /// <summary>The number asked last; the next question asks another.</summary>
     public int lastNumber = -1;
 
     /// <summary>Planted flowers minus one.</summary>
