@@ -70,7 +70,7 @@ public static class SnowballPictures
     {
         canvas.Scale(0.5f);
         // Pines stand on the bank at the far sides, where the character never goes.
-        foreach (var (x, size) in new[] { (120f, 300f), (290f, 220f), (1650f, 240f), (1810f, 300f) })
+        foreach (var (x, size) in new[] { (90f, 250f), (1830f, 260f) })
             Backdrops.Pine(canvas, x, Top + 40, size);
         using var bank = new SKPath();
         bank.MoveTo(-20, height * 2 + 20);
