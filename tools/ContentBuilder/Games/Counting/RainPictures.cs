@@ -19,7 +19,7 @@ public static class RainPictures
         yield return FlowerPictures.Garden(Folder + "background", fence: false);
         yield return new(Folder + "cloud", CloudWidth + 20, 170, (c, w, h) => Cloud(c, w, h, storm: false));
         yield return new(Folder + "storm", CloudWidth + 20, 170, (c, w, h) => Cloud(c, w, h, storm: true));
-        yield return new(Folder + "rain", 230, 320, Rain, "{\"pivot\": [0.5, 1]}");
+        yield return new(Folder + "rain", 230, 560, Rain, "{\"pivot\": [0.5, 1]}");
         yield return new(Folder + "bolt", 100, 190, Bolt, "{\"pivot\": [0.5, 1]}");
         yield return new(Folder + "lili", 280, 360, (c, w, h) => Characters.Bunny(c, w / 2f, h - 10, 330), CountingStep.Standing);
         yield return new(Folder + "lili_happy", 280, 360, (c, w, h) => Characters.Bunny(c, w / 2f, h - 10, 330, waving: true, stretch: 1.04f), CountingStep.Standing);
@@ -50,13 +50,13 @@ public static class RainPictures
         Style.Face(canvas, x, bottom - 44, 52);
     }
 
-    // Rows of drops falling from the top, where the cloud is.
+    // Rows of drops falling from the top, where the cloud is, down to the flower's mound.
     private static void Rain(SKCanvas canvas, int width, int height)
     {
         using var drop = Paint.Fill(Palette.SkyTop);
         using var edge = Paint.Stroke(Style.Darker(Palette.SkyTop, 0.25f), 3);
         var random = new Random(3);
-        for (var row = 0; row < 4; row++)
+        for (var row = 0; row < 7; row++)
         {
             for (var i = 0; i < 5; i++)
             {
