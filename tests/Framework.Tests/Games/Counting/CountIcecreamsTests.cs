@@ -1,5 +1,4 @@
 using Kiv.Engine.Core;
-using KivUtils.Sound;
 using KivUtils.Visual;
 
 namespace Kiv.Framework.Tests.Games.Counting;
@@ -28,9 +27,6 @@ public sealed class CountIcecreamsTests : IDisposable
     private static SceneObject OtherScoop(int colour) =>
         Game.iceCreams.First(s => s.SceneObject.ActiveSelf && s.CurrentChildIndex != colour).SceneObject;
 
-    private static string PromptPlaying() =>
-        Path.GetFileName(SoundManager.getInstance().getAudibleSoundsByLayer(SoundManager.VOICE).Single(s => s.isPlaying).Name);
-
     private void Serve(int colour, int count)
     {
         foreach (var scoop in OnTheBoard(colour).Take(count).ToList())
@@ -53,7 +49,7 @@ public sealed class CountIcecreamsTests : IDisposable
             var colour = AskedColour();
             numbers.Add(Game.lastNumber);
             Assert.Equal(Game.lastNumber + 1, OnTheBoard(colour).Count());
-            Assert.Equal("prompt" + (colour * 3 + Game.lastNumber - 1), PromptPlaying());
+            Assert.Equal("prompt" + (colour * 3 + Game.lastNumber - 1), CountingStage.PromptPlaying());
             Serve(colour, Game.lastNumber);
         }
 

@@ -9,6 +9,7 @@ using KivUtils.Interface.CapitolInterface;
 using KivUtils.Interface.InterfacePlayList;
 using KivUtils.Interface.Navigation;
 using KivUtils.Interface.Video;
+using KivUtils.Sound;
 using KivUtils.Visual;
 
 namespace Kiv.Framework.Tests.Games.Counting;
@@ -79,6 +80,10 @@ internal sealed class CountingStage : IDisposable
     public static T Game<T>() where T : Behaviour => SceneObject.Find("Game")!.GetComponent<T>()!;
 
     public static ObjectSequence Sequence(string name) => SceneObject.Find(name)!.GetComponent<ObjectSequence>()!;
+
+    /// <summary>The file name of the one spoken prompt playing now.</summary>
+    public static string PromptPlaying() =>
+        Path.GetFileName(SoundManager.getInstance().getAudibleSoundsByLayer(SoundManager.VOICE).Single(s => s.isPlaying).Name);
 
     public static bool Shown(string name) => SceneObject.Find(name)?.ActiveInHierarchy == true;
 

@@ -2,7 +2,6 @@ using System.Numerics;
 using Kiv.Engine.Core;
 using Kiv.Engine.Scenes;
 using KivUtils.Interface.Navigation;
-using KivUtils.Sound;
 using KivUtils.Visual;
 
 namespace Kiv.Framework.Tests.Games.Counting;
@@ -41,8 +40,7 @@ public sealed class GrowFlowerTests : IDisposable
         for (var question = 0; question < 3; question++)
         {
             var n = Asked();
-            var prompt = SoundManager.getInstance().getAudibleSoundsByLayer(SoundManager.VOICE).Single(s => s.isPlaying).Name;
-            Assert.Equal("prompt" + (n - 1), Path.GetFileName(prompt));
+            Assert.Equal("prompt" + (n - 1), CountingStage.PromptPlaying());
             Assert.Equal((uint)question, Growing.CurrentChildIndex);
             Send(n);
 

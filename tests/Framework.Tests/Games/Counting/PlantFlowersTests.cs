@@ -1,5 +1,4 @@
 using Kiv.Engine.Core;
-using KivUtils.Sound;
 using KivUtils.Visual;
 
 namespace Kiv.Framework.Tests.Games.Counting;
@@ -47,8 +46,7 @@ public sealed class PlantFlowersTests : IDisposable
             Assert.Equal(0, offered[0] % 2);
             var asked = Asked();
             var size = asked.CurrentChild!.Name.Contains("mare", StringComparison.Ordinal) ? 0 : 1;
-            var prompt = SoundManager.getInstance().getAudibleSoundsByLayer(SoundManager.VOICE).Single(s => s.isPlaying).Name;
-            Assert.Equal("prompt" + (size * 12 + offered[0] / 2 * 3 + Game.lastNumber - 1), Path.GetFileName(prompt));
+            Assert.Equal("prompt" + (size * 12 + offered[0] / 2 * 3 + Game.lastNumber - 1), CountingStage.PromptPlaying());
             Plant(asked, Game.lastNumber);
         }
 
