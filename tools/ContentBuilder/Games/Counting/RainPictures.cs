@@ -22,7 +22,18 @@ public static class RainPictures
         yield return new(Folder + "rain", 230, 560, Rain, "{\"pivot\": [0.5, 1]}");
         yield return new(Folder + "bolt", 100, 190, Bolt, "{\"pivot\": [0.5, 1]}");
         yield return new(Folder + "lili", 280, 360, (c, w, h) => Characters.Bunny(c, w / 2f, h - 10, 330), CountingStep.Standing);
-        yield return new(Folder + "lili_happy", 280, 360, (c, w, h) => Characters.Bunny(c, w / 2f, h - 10, 330, waving: true, stretch: 1.04f), CountingStep.Standing);
+        yield return new(Folder + "lili_happy", 280, 360, Cheering, CountingStep.Standing);
+    }
+
+    // Lili waving, a little taller for joy, with stars around her: not a change of colour alone.
+    private static void Cheering(SKCanvas canvas, int width, int height)
+    {
+        Characters.Bunny(canvas, width / 2f, height - 10, 330, waving: true, stretch: 1.04f);
+        foreach (var (x, y, r) in new[] { (30f, 120f, 22f), (250f, 40f, 20f), (36f, 250f, 16f), (256f, 200f, 18f) })
+        {
+            using var star = Shapes.Star(x, y, r, r * 0.48f);
+            Style.Shape(canvas, star, Palette.Sun, Style.ThinOutline, shine: false);
+        }
     }
 
     private static void Cloud(SKCanvas canvas, int width, int height, bool storm)
