@@ -85,7 +85,7 @@ public class CountSnowballs : SkeletonGameScript
         {
             EngineLog.Info("GOOD CLICK");
             playFX(goodFX);
-            playGoodEffect(tile.Placement.Position, static () => { });
+            playEffect(goodEffectTemplate, tile.Placement.Position, null);
             _score++;
             ball.Placement.Position = ball.Placement.Position with { X = x };
         }

@@ -85,7 +85,7 @@ public class GrowFlower : SkeletonGameScript
         EngineLog.Info("GOOD CLICK");
         playFX(goodFX);
         crito?.setCurrentChildIndex(1);
-        playGoodEffect(cloud.Placement.Position, static () => { });
+        playEffect(goodEffectTemplate, cloud.Placement.Position, null);
         for (var i = 0; i < _goodCloudNumber; i++)
         {
             // The storm gathers over the flower: two clouds close up, one moves to the middle.
@@ -157,7 +157,7 @@ public class GrowFlower : SkeletonGameScript
 
         crito?.setCurrentChildIndex(1);
         playFX(goodFX);
-        playGoodEffect(growing.Placement.Position, static () => { });
+        playEffect(goodEffectTemplate, growing.Placement.Position, null);
         Invoke(() =>
         {
             EngineLog.Info("END GAME GOOD");
