@@ -34,7 +34,11 @@ public sealed class CountIcecreamsTests : IDisposable
     }
 
     // The good effect has faded and the next question is put.
-    private void WaitForTheNextQuestion() => _stage.Host.StepSeconds(2.5);
+    private void WaitForTheNextQuestion()
+    {
+        var asked = _stage.ToldStarting("Asking for: ").Count;
+        _stage.Host.StepUntil(() => _stage.ToldStarting("Asking for: ").Count > asked, 5);
+    }
 
     [Fact]
     public void TheBoardHasOneScoopMoreThanAskedTheNumberNeverRepeatsAndFiveServingsWin()

@@ -81,9 +81,9 @@ internal sealed class CountingStage : IDisposable
 
     public static ObjectSequence Sequence(string name) => SceneObject.Find(name)!.GetComponent<ObjectSequence>()!;
 
-    /// <summary>The file name of the one spoken prompt playing now.</summary>
+    /// <summary>The file name of the spoken prompt started last, still playing (the one before may not have ended yet).</summary>
     public static string PromptPlaying() =>
-        Path.GetFileName(SoundManager.getInstance().getAudibleSoundsByLayer(SoundManager.VOICE).Single(s => s.isPlaying).Name);
+        Path.GetFileName(SoundManager.getInstance().getAudibleSoundsByLayer(SoundManager.VOICE).Last(s => s.isPlaying).Name);
 
     public static bool Shown(string name) => SceneObject.Find(name)?.ActiveInHierarchy == true;
 

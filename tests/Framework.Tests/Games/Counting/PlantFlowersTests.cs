@@ -31,7 +31,12 @@ public sealed class PlantFlowersTests : IDisposable
             _stage.Click(flower.SceneObject);
     }
 
-    private void WaitForTheNextQuestion() => _stage.Host.StepSeconds(2.5);
+    // The good effect has faded and the next question is put.
+    private void WaitForTheNextQuestion()
+    {
+        var asked = _stage.ToldStarting("Asking for ").Count;
+        _stage.Host.StepUntil(() => _stage.ToldStarting("Asking for ").Count > asked, 5);
+    }
 
     [Fact]
     public void TheTwoSizesOfOneKindAreOfferedThePromptNamesThemAndFiveRightBedsWin()
