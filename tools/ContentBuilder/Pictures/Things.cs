@@ -25,6 +25,9 @@ public static class Things
             case Topping.Dots:
                 Dots(canvas);
                 break;
+            case Topping.Stars:
+                Stars(canvas);
+                break;
             default:
                 Stripes(canvas, colour);
                 break;
@@ -129,6 +132,16 @@ public static class Things
         using var dot = Paint.Fill(SKColor.Parse("#7A4A2A"));
         foreach (var (dx, dy) in new[] { (-36f, -6f), (-10f, -20f), (20f, -4f), (42f, -18f), (-18f, 16f), (14f, 18f) })
             canvas.DrawCircle(dx, dy, 6, dot);
+    }
+
+    private static void Stars(SKCanvas canvas)
+    {
+        foreach (var (dx, dy) in new[] { (-34f, -8f), (0f, -20f), (34f, -6f), (-14f, 16f), (20f, 16f) })
+        {
+            using var star = Shapes.Star(dx, dy, 11, 5, 0.2f);
+            using var white = Paint.Fill(SKColors.White);
+            canvas.DrawPath(star, white);
+        }
     }
 
     private static void Stripes(SKCanvas canvas, SKColor colour)

@@ -6,4 +6,7 @@ public enum Topping
     Sprinkles,
     Dots,
     Stripes,
+
+    /// <summary>Little white stars.</summary>
+    Stars,
 }

@@ -221,8 +221,10 @@ public static class Backdrops
             Scenery.Flower(canvas, x, ground, 70, petals[i++ % petals.Length]);
     }
 
-    private static void Fence(SKCanvas canvas, float ground)
+    /// <summary>A white picket fence across the whole width, its posts standing at <paramref name="ground"/>.</summary>
+    public static void Fence(SKCanvas canvas, float ground)
     {
+        ArgumentNullException.ThrowIfNull(canvas);
         var wood = SKColor.Parse("#FFF1DC");
         using var rail = new SKPath();
         rail.AddRoundRect(new SKRect(-20, ground - 120, Width + 20, ground - 96), 8, 8);
