@@ -12,7 +12,7 @@ public class DificultySelector : Behaviour
     public SceneObject? medieButton;
     public SceneObject? mareButton;
 
-    private bool clicked;
+    private bool _clicked;
 
     protected override void OnStart()
     {
@@ -25,9 +25,9 @@ public class DificultySelector : Behaviour
 
     private void dificultySelect(SceneObject? target, MouseEventType type)
     {
-        if (type != MouseEventType.CLICK || Navigator.getInstance().sceneToLoad.Length > 0 || clicked)
+        if (type != MouseEventType.CLICK || Navigator.getInstance().sceneToLoad.Length > 0 || _clicked)
             return;
-        clicked = true;
+        _clicked = true;
         DificultyLevel.SelectedDifficulty = ReferenceEquals(target, medieButton) ? 0 : 1;
         StartChosenGame();
     }

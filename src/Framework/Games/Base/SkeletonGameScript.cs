@@ -32,11 +32,17 @@ public abstract class SkeletonGameScript : MainGameScript
     /// <summary>The hearts; needed by games that call <see cref="wrongAnswer"/>.</summary>
     public LifeHUD? lifeHUD;
 
+    /// <summary>The heart row made at the start when <see cref="lifeHUD"/> is not set (the shared one is "Games/HeartRow").</summary>
+    public Template? lifeHUDTemplate;
+
     /// <summary>A self-removing particle effect shown where a good answer was given.</summary>
     public Template? goodEffectTemplate;
 
     /// <summary>The button that replays the current prompt; optional.</summary>
     public SceneObject? reListenButton;
+
+    /// <summary>The re-listen button made at the start when <see cref="reListenButton"/> is not set (the shared one is "Games/RepeatButton").</summary>
+    public Template? reListenButtonTemplate;
 
     /// <summary>Questions in one game.</summary>
     public int toAsk = 5;
@@ -63,6 +69,10 @@ public abstract class SkeletonGameScript : MainGameScript
 
     protected override void OnStart()
     {
+        if (lifeHUD is null && lifeHUDTemplate is not null)
+            lifeHUD = SceneObject.Instantiate(lifeHUDTemplate).GetComponent<LifeHUD>();
+        if (!reListenButton.Exists() && reListenButtonTemplate is not null)
+            reListenButton = SceneObject.Instantiate(reListenButtonTemplate);
         _sounds = GameSoundSet.SetUp(bg, [goodFX, badFX, clickFX, .. extraEffects()], speechFX);
         if (reListenButton.Exists())
             onClick(reListenButton, _ => reListenClicked());
@@ -110,28 +120,33 @@ public abstract class SkeletonGameScript : MainGameScript
     protected virtual Vector3 answerPosition(SceneObject candidate) => candidate.Placement.Position;
 
     /// <summary>A good answer: the effect plays where it was given, then the next question or the won end.</summary>
-    protected void goodAnswer(Vector3 position)
+    /// <param name="message">What the console is told; games whose answers are not clicks say so.</param>
+    protected void goodAnswer(Vector3 position, string message = "GOOD CLICK")
     {
         canClick = false;
-        EngineLog.Info("GOOD CLICK");
+        EngineLog.Info(message);
         sounds.play(goodFX);
         playGoodEffect(position, questionDone);
     }
 
     /// <summary>Shows the good effect at <paramref name="position"/> and calls <paramref name="whenDone"/> once it has finished.</summary>
-    protected void playGoodEffect(Vector3 position, Action whenDone)
+    protected void playGoodEffect(Vector3 position, Action whenDone) => playEffect(goodEffectTemplate, position, whenDone);
+
+    /// <summary>Shows a self-removing effect at <paramref name="position"/> and calls <paramref name="whenDone"/>, if given, once it has finished.</summary>
+    protected void playEffect(Template? effectTemplate, Vector3 position, Action? whenDone)
     {
-        if (goodEffectTemplate is null)
+        whenDone ??= static () => { };
+        if (effectTemplate is null)
         {
             // Without an effect the game still goes on, a frame later as it would after a very short one.
             Invoke(whenDone, 0f);
             return;
         }
 
-        var effect = SceneObject.Instantiate(goodEffectTemplate, position, Vector3.Zero);
+        var effect = SceneObject.Instantiate(effectTemplate, position, Vector3.Zero);
         if (effect.GetComponentInChildren<ParticleSystemEvent>() is not { } done)
         {
-            EngineLog.Warning("The good effect \"" + effect.Name + "\" does not report when it ends; the game goes on at once.");
+            EngineLog.Warning("The effect \"" + effect.Name + "\" does not report when it ends; the game goes on at once.");
             Invoke(whenDone, 0f);
             return;
         }
@@ -167,11 +182,13 @@ public abstract class SkeletonGameScript : MainGameScript
     }
 
     /// <summary>A wrong answer: it costs a life and is not taken again this question. True when it was the last life.</summary>
-    protected bool wrongAnswer(SceneObject? answer)
+    /// <param name="answer">The object answered with, blocked for the rest of the question; null blocks nothing.</param>
+    /// <param name="message">What the console is told; games whose answers are not clicks say so.</param>
+    protected bool wrongAnswer(SceneObject? answer, string message = "BAD CLICK")
     {
         if (lifeHUD is null)
             throw new InvalidOperationException(GetType().Name + " takes lives for wrong answers but has no lifeHUD.");
-        EngineLog.Info("BAD CLICK");
+        EngineLog.Info(message);
         sounds.play(badFX);
         if (answer is not null)
             alreadyClicked.Add(answer);

@@ -12,42 +12,42 @@ public class StarsMainGameScript<T> : MainGameScript
     /// <summary>Keep the wrong answers from one question to the next, so an answer refused once stays refused.</summary>
     public bool keepBadAnswers;
 
-    private List<T>? badAnswers;
-    private int totalAskedQuestions;
-    private int goodAnswerCount;
-    private bool answered;
+    private List<T>? _badAnswers;
+    private int _totalAskedQuestions;
+    private int _goodAnswerCount;
+    private bool _answered;
 
     /// <summary>Call when a question is put.</summary>
     public void RegisterQuestion()
     {
-        if (!keepBadAnswers || badAnswers is null)
-            badAnswers = [];
-        answered = false;
-        totalAskedQuestions++;
+        if (!keepBadAnswers || _badAnswers is null)
+            _badAnswers = [];
+        _answered = false;
+        _totalAskedQuestions++;
     }
 
     /// <summary>Call for every answer; true when it was counted (only a question's first answer can count as good).</summary>
     public bool RegisterAnswer(T answer, bool isGood)
     {
-        if (badAnswers is null)
+        if (_badAnswers is null)
         {
             EngineLog.Error("Call RegisterQuestion first!");
             return false;
         }
 
-        if (!answered)
+        if (!_answered)
         {
-            answered = true;
+            _answered = true;
             if (isGood)
             {
-                goodAnswerCount++;
+                _goodAnswerCount++;
                 return true;
             }
         }
 
         if (!isGood && IsUniqueBadAnswer(answer))
         {
-            badAnswers.Add(answer);
+            _badAnswers.Add(answer);
             return true;
         }
 
@@ -55,7 +55,7 @@ public class StarsMainGameScript<T> : MainGameScript
         return false;
     }
 
-    public bool IsUniqueBadAnswer(T answer) => WrongAnswerList.IsUnique(badAnswers, answer);
+    public bool IsUniqueBadAnswer(T answer) => WrongAnswerList.IsUnique(_badAnswers, answer);
 
     public override void die(int state)
     {
@@ -67,13 +67,13 @@ public class StarsMainGameScript<T> : MainGameScript
     public void die()
     {
         gameIsDead = true;
-        if (totalAskedQuestions < goodAnswerCount)
+        if (_totalAskedQuestions < _goodAnswerCount)
         {
             EngineLog.Error("Something went wrong! Correct answer count cannot be bigger than the number of questions asked!");
             return;
         }
 
-        StarsScoreHelper.LastScore = RawScore(goodAnswerCount, totalAskedQuestions);
+        StarsScoreHelper.LastScore = RawScore(_goodAnswerCount, _totalAskedQuestions);
         EngineLog.Info("GAME DONE WITH SCORE: " + StarsScoreHelper.GetScore() + " out of 100, should load outro screen");
         Navigator.getInstance().LoadLevel(SceneNames.OUTRO);
     }
