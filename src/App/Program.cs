@@ -24,6 +24,9 @@ if (options.Help)
     return 0;
 }
 
+// The game scripts are only named by scenes; this keeps their assembly where content looks for components.
+GC.KeepAlive(GameScripts.Assembly);
+
 if (options.ListComponents)
 {
     Console.Write(ComponentReference.Markdown(ComponentCatalog.Of(typeof(AppOptions).Assembly)));

@@ -4,7 +4,6 @@ using Kiv.Engine.Content;
 using Kiv.Engine.Core;
 using Kiv.Engine.Platform;
 using Kiv.Engine.Tweening;
-using KivUtils.Events;
 using KivUtils.GameUtil;
 using KivUtils.Interface;
 using KivUtils.Visual;
@@ -37,13 +36,7 @@ public class DifferentClicker : SkeletonGameScript
     protected override void prepareGame()
     {
         foreach (var animal in animals)
-        {
-            animal.SceneObject.AddComponent<SequenceMouseEvent>().MouseEvent += (target, type) =>
-            {
-                if (type == MouseEventType.CLICK && !gameIsDead && target is not null)
-                    doClick(target);
-            };
-        }
+            SequenceClicks.Listen(animal, () => gameIsDead, doClick);
 
         _animalRandom = new Randomizer(Pictures, autoReset: false);
         _badPositionRandom = new Randomizer(animals, autoReset: false);
@@ -75,22 +68,13 @@ public class DifferentClicker : SkeletonGameScript
             EngineLog.Info("good click");
             playFX(goodFX);
             canClick = false;
-            playGoodEffect(animal.Placement.Position, () => { });
+            playEffect(goodEffectTemplate, animal.Placement.Position, null);
             StartRoutine(CatchWithNet(animal));
             return;
         }
 
-        if (alreadyClicked.Contains(animal.SceneObject))
-            return;
-        alreadyClicked.Add(animal.SceneObject);
-        EngineLog.Info("bad click!");
-        playFX(badFX);
-        if (lifeHUD!.decreaseLifes() == 0)
-        {
-            canClick = false;
-            EngineLog.Info("END GAME BAD");
-            die(0);
-        }
+        if (!alreadyClicked.Contains(animal.SceneObject))
+            wrongAnswer(animal.SceneObject, "bad click!");
     }
 
     // The net comes down on the animal's picture and closes round it, then the next row comes, or the game is won.

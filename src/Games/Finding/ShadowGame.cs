@@ -1,7 +1,6 @@
 using Kiv.Engine.Core;
 using Kiv.Engine.Platform;
 using KivUtils.Common;
-using KivUtils.Events;
 using KivUtils.GameUtil;
 using KivUtils.Interface;
 using KivUtils.Visual;
@@ -36,13 +35,7 @@ public class ShadowGame : SkeletonGameScript
     {
         _objectRandom = new Randomizer(Halfs.children, autoReset: false);
         foreach (var shadow in shadows)
-        {
-            shadow.SceneObject.AddComponent<SequenceMouseEvent>().MouseEvent += (target, type) =>
-            {
-                if (type == MouseEventType.CLICK && !gameIsDead && target is not null)
-                    doShadowClick(target);
-            };
-        }
+            SequenceClicks.Listen(shadow, () => gameIsDead, doShadowClick);
     }
 
     protected override void putQ()
@@ -77,26 +70,14 @@ public class ShadowGame : SkeletonGameScript
             return;
         if (shadow.CurrentChildIndex != askedObject)
         {
-            EngineLog.Info("bad click!");
-            playFX(badFX);
-            alreadyClicked.Add(shadow.SceneObject);
-            if (lifeHUD!.decreaseLifes() == 0)
-            {
-                canClick = false;
-                EngineLog.Info("END GAME BAD");
-                die(0);
-            }
-
+            wrongAnswer(shadow.SceneObject, "bad click!");
             return;
         }
 
-        canClick = false;
-        EngineLog.Info("good click!");
-        playFX(goodFX);
         shadow.SceneObject.SetActive(false);
         Halfs.SceneObject.SetActive(false);
         FullObject.SceneObject.SetActive(true);
         FullObject.setCurrentChildIndex(askedObject);
-        playGoodEffect(FullObject.Placement.Position, questionDone);
+        goodAnswer(FullObject.Placement.Position, "good click!");
     }
 }

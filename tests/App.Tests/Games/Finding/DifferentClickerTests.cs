@@ -12,7 +12,7 @@ public sealed class DifferentClickerTests : IDisposable
 
     public void Dispose() => _stage.Dispose();
 
-    private static ObjectSequence[] Animals => [.. Enumerable.Range(1, 5).Select(i => FindingStage.Sequence("Animal " + i))];
+    private static ObjectSequence[] Animals => FindingStage.Game<DifferentClicker>().animals;
 
     // The one picture shown by a single animal of the row.
     private static ObjectSequence Different => Animals.GroupBy(a => a.CurrentChildIndex).Single(g => g.Count() == 1).Single();
@@ -42,7 +42,7 @@ public sealed class DifferentClickerTests : IDisposable
         }
 
         Assert.Equal(3, common.Distinct().Count());
-        Assert.Equal("c4o1g.mp4", _stage.OutroThenChapterScreen());
+        Assert.Equal("c4o1g.mp4", _stage.OutroThenChapterScreen(4));
         Assert.Contains("end game good!", _stage.Host.Console.Of(LogType.Log));
     }
 
@@ -62,6 +62,6 @@ public sealed class DifferentClickerTests : IDisposable
         _stage.Click(Animals.First(a => a != Different).SceneObject);
 
         Assert.Equal(0, FindingStage.Lives);
-        Assert.Equal("c4o1b.mp4", _stage.OutroThenChapterScreen());
+        Assert.Equal("c4o1b.mp4", _stage.OutroThenChapterScreen(4));
     }
 }

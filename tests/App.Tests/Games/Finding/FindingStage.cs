@@ -5,8 +5,8 @@ using Kiv.Engine.Input;
 using Kiv.Engine.Rendering;
 using Kiv.Engine.Scenes;
 using KivUtils.Interface;
-using KivUtils.Interface.Video;
 using KivUtils.Interface.Navigation;
+using KivUtils.Interface.Video;
 using KivUtils.Visual;
 
 namespace Kiv.App.Tests.Games.Finding;
@@ -25,8 +25,6 @@ internal sealed class FindingStage : IDisposable
 
     public HeadlessHost Host { get; }
 
-    public static bool Shown(SceneObject thing) => thing.ActiveInHierarchy;
-
     public static ObjectSequence Sequence(string name) => SceneObject.Find(name)?.GetComponent<ObjectSequence>() ?? throw new InvalidOperationException("no " + name);
 
     /// <summary>The hearts still shown.</summary>
@@ -42,28 +40,39 @@ internal sealed class FindingStage : IDisposable
         Host.StepUntil(() => Scenes.Active.Name == SceneNames.VIDEO_PLAYER, 10);
         Host.StepUntil(() => Scenes.Active.Name == SceneNames.INTERFACE, 40);
         // The product's introduction plays by itself on a first run; the child skips it.
-        Host.StepUntil(() => Scenes.Active.Name == SceneNames.VIDEO_PLAYER && !Navigator.getInstance().isLoading, 20);
-        Host.StepSeconds(0.5);
+        StepUntilPlaying();
         Host.PressKey(KeyCode.Escape);
         Host.StepUntil(() => Scenes.Active.Name == SceneNames.INTERFACE && !Navigator.getInstance().isLoading, 20);
         ClickWhenSettled("cap" + chapter, SceneNames.INTERFACE_CAPITOL);
         var element = SceneObject.Find("Chapter " + chapter)!.Placement.Children.Single(c => c.SceneObject.Name == "game" + game).SceneObject;
         Click(element);
         Click(element);
-        Host.StepUntil(() => Scenes.Active.Name == SceneNames.VIDEO_PLAYER && !Navigator.getInstance().isLoading, 20);
-        Host.StepSeconds(0.5);
+        StepUntilPlaying();
         Host.PressKey(KeyCode.Escape);
         var scene = "cap" + chapter + "game" + game;
         Host.StepUntil(() => Scenes.Active.Name == scene && !Navigator.getInstance().isLoading, 20);
     }
 
-    /// <summary>After the game's end: its outro video plays, and when it is over the chapter screen is back.</summary>
-    public string OutroThenChapterScreen()
+    /// <summary>
+    /// After the game's end: its outro video plays to its end and the chapter goes on, and the child goes back to the
+    /// chapter screen from there: with the house over the next game's intro, or through the main interface after the
+    /// chapter's last game. Gives the outro's name.
+    /// </summary>
+    public string OutroThenChapterScreen(int chapter)
     {
-        Host.StepUntil(() => Scenes.Active.Name == SceneNames.VIDEO_PLAYER && !Navigator.getInstance().isLoading, 20);
-        var movie = SceneObject.Find("Video Player")!.GetComponent<FullscreenPlayer>()!.config!.targetMovie;
-        Host.StepUntil(() => Scenes.Active.Name == SceneNames.INTERFACE_CAPITOL && !Navigator.getInstance().isLoading, 60);
-        return movie;
+        StepUntilPlaying();
+        var outro = Movie;
+        Host.StepUntil(() => (Scenes.Active.Name == SceneNames.VIDEO_PLAYER && Movie != outro) || Scenes.Active.Name == SceneNames.INTERFACE, 20);
+        if (Scenes.Active.Name == SceneNames.INTERFACE)
+        {
+            ClickWhenSettled("cap" + chapter, SceneNames.INTERFACE_CAPITOL);
+            return outro;
+        }
+
+        StepUntilPlaying();
+        Click(SceneObject.Find("Back")!);
+        Host.StepUntil(() => Scenes.Active.Name == SceneNames.INTERFACE_CAPITOL && !Navigator.getInstance().isLoading, 20);
+        return outro;
     }
 
     /// <summary>A click on the thing as a child makes it: the pointer over it, pressed and released.</summary>
@@ -74,6 +83,13 @@ internal sealed class FindingStage : IDisposable
     }
 
     public void Dispose() => Host.Dispose();
+
+    private static FullscreenPlayer Player => SceneObject.Find("Video Player")!.GetComponent<FullscreenPlayer>()!;
+
+    private static string? Movie => Scenes.Active.Name == SceneNames.VIDEO_PLAYER ? SceneObject.Find("Video Player")?.GetComponent<FullscreenPlayer>()?.config?.targetMovie : null;
+
+    private void StepUntilPlaying() =>
+        Host.StepUntil(() => Scenes.Active.Name == SceneNames.VIDEO_PLAYER && !Navigator.getInstance().isLoading && Player.video!.IsPlaying, 20);
 
     private void ClickWhenSettled(string name, string nextScene)
     {

@@ -11,9 +11,9 @@ public sealed class FlowerButterflyTests : IDisposable
 
     public void Dispose() => _stage.Dispose();
 
-    private static ObjectSequence Butterfly => FindingStage.Sequence("Butterfly");
+    private static ObjectSequence Butterfly => FindingStage.Game<FlowerButterfly>().butterfly!;
 
-    private static ObjectSequence[] Flowers => [FindingStage.Sequence("Flower 1"), FindingStage.Sequence("Flower 2"), FindingStage.Sequence("Flower 3")];
+    private static ObjectSequence[] Flowers => FindingStage.Game<FlowerButterfly>().flowers;
 
     private static ObjectSequence RightFlower => Flowers.Single(f => f.CurrentChildIndex == Butterfly.CurrentChildIndex);
 
@@ -37,7 +37,7 @@ public sealed class FlowerButterflyTests : IDisposable
 
         // Neither the colour nor the place of the right flower is the same twice running.
         Assert.All(asked.Zip(asked.Skip(1)), pair => Assert.True(pair.First.Colour != pair.Second.Colour && pair.First.Flower != pair.Second.Flower));
-        Assert.Equal("c3o3g.mp4", _stage.OutroThenChapterScreen());
+        Assert.Equal("c3o3g.mp4", _stage.OutroThenChapterScreen(3));
         Assert.Equal(5, _stage.Host.Console.Of(Kiv.Engine.Platform.LogType.Log).Count(line => line == "GOOD CLICK"));
     }
 
@@ -83,6 +83,6 @@ public sealed class FlowerButterflyTests : IDisposable
         }
 
         Assert.Equal([4, 3, 2, 1, 0], lives);
-        Assert.Equal("c3o3b.mp4", _stage.OutroThenChapterScreen());
+        Assert.Equal("c3o3b.mp4", _stage.OutroThenChapterScreen(3));
     }
 }

@@ -11,11 +11,11 @@ public sealed class ShadowGameTests : IDisposable
 
     public void Dispose() => _stage.Dispose();
 
-    private static ObjectSequence Half => FindingStage.Sequence("Half");
+    private static ObjectSequence Half => FindingStage.Game<ShadowGame>().halfs!;
 
-    private static ObjectSequence Whole => FindingStage.Sequence("Whole");
+    private static ObjectSequence Whole => FindingStage.Game<ShadowGame>().fullObject!;
 
-    private static ObjectSequence[] Shadows => [.. Enumerable.Range(1, 4).Select(i => FindingStage.Sequence("Shadow " + i))];
+    private static ObjectSequence[] Shadows => FindingStage.Game<ShadowGame>().shadows;
 
     private static ObjectSequence RightShadow => Shadows.Single(s => s.CurrentChildIndex == Half.CurrentChildIndex);
 
@@ -43,7 +43,7 @@ public sealed class ShadowGameTests : IDisposable
         }
 
         Assert.Equal(5, asked.Distinct().Count());
-        Assert.Equal("c3o4g.mp4", _stage.OutroThenChapterScreen());
+        Assert.Equal("c3o4g.mp4", _stage.OutroThenChapterScreen(3));
         Assert.Contains("end game good!", _stage.Host.Console.Of(LogType.Log));
     }
 
@@ -67,6 +67,6 @@ public sealed class ShadowGameTests : IDisposable
 
         Assert.Equal(0, FindingStage.Lives);
         Assert.Equal(5, _stage.Host.Console.Of(LogType.Log).Count(line => line == "bad click!"));
-        Assert.Equal("c3o4b.mp4", _stage.OutroThenChapterScreen());
+        Assert.Equal("c3o4b.mp4", _stage.OutroThenChapterScreen(3));
     }
 }
