@@ -61,7 +61,7 @@ internal sealed class FindingStage : IDisposable
     public string OutroThenChapterScreen(int chapter)
     {
         StepUntilPlaying();
-        var outro = Movie;
+        var outro = Movie ?? throw new InvalidOperationException("no video plays");
         Host.StepUntil(() => (Scenes.Active.Name == SceneNames.VIDEO_PLAYER && Movie != outro) || Scenes.Active.Name == SceneNames.INTERFACE, 20);
         if (Scenes.Active.Name == SceneNames.INTERFACE)
         {
