@@ -26,10 +26,10 @@ public class DifferentClicker : SkeletonGameScript
     private Randomizer? _animalRandom;
     private Randomizer? _badPositionRandom;
 
-    public DifferentClicker() => toAsk = 3;
+    // The picture of the different animal in this question.
+    private int _badAnimalIndex;
 
-    /// <summary>The picture of the different animal in this question.</summary>
-    public int badAnimalIndex { get; private set; }
+    public DifferentClicker() => toAsk = 3;
 
     private Randomizer animalRandom => _animalRandom ?? throw new InvalidOperationException("The animals are drawn once the game has started.");
 
@@ -47,13 +47,13 @@ public class DifferentClicker : SkeletonGameScript
         var common = animalRandom.getRandom(false);
         var different = new Randomizer(Pictures, autoReset: false);
         different.randomRule.addBlock(common);
-        badAnimalIndex = different.getRandom(false);
+        _badAnimalIndex = different.getRandom(false);
 
         if (!_badPositionRandom!.randomRule.hasNumbersLeft())
             _badPositionRandom = new Randomizer(animals, autoReset: false);
         foreach (var animal in animals)
             animal.setCurrentChildIndex(common);
-        animals[_badPositionRandom.getRandom(false)].setCurrentChildIndex(badAnimalIndex);
+        animals[_badPositionRandom.getRandom(false)].setCurrentChildIndex(_badAnimalIndex);
         canClick = true;
     }
 
@@ -63,7 +63,7 @@ public class DifferentClicker : SkeletonGameScript
     {
         if (!canClick)
             return;
-        if (animal.CurrentChildIndex == badAnimalIndex)
+        if (animal.CurrentChildIndex == _badAnimalIndex)
         {
             EngineLog.Info("good click");
             playFX(goodFX);

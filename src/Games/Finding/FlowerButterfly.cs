@@ -37,9 +37,6 @@ public class FlowerButterfly : SkeletonGameScript
 
     private Randomizer rndColor => _rndColor ?? throw new InvalidOperationException("The colours are drawn once the game has started.");
 
-    /// <summary>The colour the butterfly shows in this question.</summary>
-    public int goodColor => _goodColor;
-
     protected override void prepareGame()
     {
         foreach (var flower in flowers)

@@ -22,14 +22,14 @@ public class ShadowGame : SkeletonGameScript
 
     private Randomizer? _objectRandom;
 
+    // The thing asked in this question.
+    private int _askedObject;
+
     private ObjectSequence Halfs => halfs ?? throw new InvalidOperationException("The shadow game has no half pictures.");
 
     private ObjectSequence FullObject => fullObject ?? throw new InvalidOperationException("The shadow game has no whole pictures.");
 
     private Randomizer objectRandom => _objectRandom ?? throw new InvalidOperationException("The things are drawn once the game has started.");
-
-    /// <summary>The thing asked in this question.</summary>
-    public int askedObject { get; private set; }
 
     protected override void prepareGame()
     {
@@ -42,12 +42,12 @@ public class ShadowGame : SkeletonGameScript
     {
         FullObject.SceneObject.SetActive(false);
         Halfs.SceneObject.SetActive(true);
-        askedObject = objectRandom.getRandom(false);
-        Halfs.setCurrentChildIndex(askedObject);
+        _askedObject = objectRandom.getRandom(false);
+        Halfs.setCurrentChildIndex(_askedObject);
 
         var others = new Randomizer(Halfs.children, autoReset: false);
-        others.randomRule.addBlock(askedObject);
-        int[] shown = [others.getRandom(false), others.getRandom(false), others.getRandom(false), askedObject];
+        others.randomRule.addBlock(_askedObject);
+        int[] shown = [others.getRandom(false), others.getRandom(false), others.getRandom(false), _askedObject];
         ArrayUtils.randomize(shown);
         for (var i = 0; i < shadows.Length; i++)
         {
@@ -68,7 +68,7 @@ public class ShadowGame : SkeletonGameScript
     {
         if (!canClick || alreadyClicked.Contains(shadow.SceneObject))
             return;
-        if (shadow.CurrentChildIndex != askedObject)
+        if (shadow.CurrentChildIndex != _askedObject)
         {
             wrongAnswer(shadow.SceneObject, "bad click!");
             return;
@@ -77,7 +77,7 @@ public class ShadowGame : SkeletonGameScript
         shadow.SceneObject.SetActive(false);
         Halfs.SceneObject.SetActive(false);
         FullObject.SceneObject.SetActive(true);
-        FullObject.setCurrentChildIndex(askedObject);
+        FullObject.setCurrentChildIndex(_askedObject);
         goodAnswer(FullObject.Placement.Position, "good click!");
     }
 }
