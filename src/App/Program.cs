@@ -6,6 +6,9 @@ using Kiv.Launcher;
 using KivUtils.Common.Logging;
 using KivUtils.Interface;
 
+// Content names the games' components by type; naming their assembly makes it one the program references.
+_ = GameScripts.Assembly;
+
 AppOptions options;
 try
 {
@@ -23,9 +26,6 @@ if (options.Help)
     Console.WriteLine(AppOptions.Usage);
     return 0;
 }
-
-// The game scripts are only named by scenes; this keeps their assembly where content looks for components.
-GC.KeepAlive(GameScripts.Assembly);
 
 if (options.ListComponents)
 {

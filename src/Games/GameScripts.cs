@@ -1,9 +1,6 @@
 using System.Reflection;
 
-/// <summary>
-/// The mini-games' assembly. Scenes name its game scripts, but no code calls them, so the program names the assembly
-/// through this type to keep it among the references where content looks for the components it names.
-/// </summary>
+/// <summary>The assembly of the games, whose components content names by type; the program names it so it ships and loads.</summary>
 public static class GameScripts
 {
     public static Assembly Assembly => typeof(GameScripts).Assembly;
