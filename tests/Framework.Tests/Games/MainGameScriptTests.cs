@@ -54,6 +54,18 @@ public sealed class MainGameScriptTests
     }
 
     [Fact]
+    public void AGameOpenedOnItsOwnEndsWithTheOutroOfItsNameAndLeadsToTheMainScreen()
+    {
+        using var stage = new GameStage("cap3game2", chapterIndex: -1);
+        new SceneObject("game").AddComponent<MainGameScript>().die(1);
+
+        var config = MovieConfig.Consume()!;
+        Assert.Equal(("c3o2g.mp4", "Interface", false), (config.targetMovie, config.targetScene, config.useActionListForNavigation));
+        stage.StepUntilScene(SceneNames.VIDEO_PLAYER);
+        Assert.Empty(stage.Host.Console.Errors);
+    }
+
+    [Fact]
     public void ASceneNameWithoutAGameNumberStillEndsTheGameAndSaysWhy()
     {
         using var stage = new GameStage("Practice");

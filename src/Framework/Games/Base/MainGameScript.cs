@@ -31,15 +31,20 @@ public class MainGameScript : Behaviour
         }
 
         gameIsDead = true;
-        var game = GameNumber(Scenes.Active.Name);
+        var scene = Scenes.Active.Name;
+        var game = GameNumber(scene);
         SoundManager.getInstance().StopAll();
-        // The chapter comes from the list being played, so a game reused in another chapter gets that chapter's outro.
-        var chapter = ActionList.currentChapterIndex + 1;
-        MovieConfig.Create(OutroMovie(chapter, game, state == 1), "Interface_Capitol", "", skipable: true, useLoadingScreen: true, showControlUI: false,
-            showRestartAndContinue: true, useActionListForNavigation: true, MovieConfig.MovieType.NORMAL, hideBackButton: false);
+        // The chapter comes from the list being played, so a game reused in another chapter gets that chapter's
+        // outro. A game opened on its own (the debug list, --scene) has no list: its name gives the chapter, and the
+        // outro leads to the main screen.
+        var alone = ActionList.currentChapterIndex < 0;
+        var chapter = alone ? ChapterNumber(scene) : ActionList.currentChapterIndex + 1;
+        MovieConfig.Create(OutroMovie(chapter, game, state == 1), alone ? "Interface" : "Interface_Capitol", "", skipable: true, useLoadingScreen: true,
+            showControlUI: false, showRestartAndContinue: true, useActionListForNavigation: !alone, MovieConfig.MovieType.NORMAL, hideBackButton: false);
         NavigationEventSystem.getInstance().dispatchNavivigationStartEvent(
             new NavigationEventParams(NavigationEventParams.EventType.START, NavigationEventParams.NavigationTargetType.MOVIE, ""));
-        ActionList.currentChapter?.ProccessAction(true);
+        if (!alone)
+            ActionList.currentChapter?.ProccessAction(true);
     }
 
     /// <summary>The outro video of game <paramref name="game"/> of chapter <paramref name="chapter"/>: "c3o2g.mp4" won, "c3o2b.mp4" lost.</summary>
@@ -55,4 +60,10 @@ public class MainGameScript : Behaviour
         EngineLog.Error("The scene \"" + sceneName + "\" is not named cap<chapter>game<number>, so its outro cannot be found.");
         return 0;
     }
+
+    private static int ChapterNumber(string sceneName) =>
+        sceneName.StartsWith("cap", StringComparison.Ordinal)
+        && int.TryParse(sceneName.AsSpan(3, Math.Max(0, sceneName.IndexOf("game", StringComparison.Ordinal) - 3)), NumberStyles.None, CultureInfo.InvariantCulture, out var chapter)
+            ? chapter
+            : 0;
 }

@@ -27,7 +27,7 @@ internal sealed class CountingStage : IDisposable
     {
         File.Copy(Path.Combine(ShippedContent.Folder, "product.json"), Path.Combine(_content, "product.json"));
         Directory.CreateDirectory(Path.Combine(_content, "Scenes"));
-        string[] shipped = [SceneNames.INTERFACE_CAPITOL, SceneNames.VIDEO_PLAYER, "cap1game1", "cap1game2", "cap1game3", "cap1game4"];
+        string[] shipped = [SceneNames.INTERFACE_CAPITOL, SceneNames.VIDEO_PLAYER, SceneNames.DIFFICULTY_SELECTOR, "cap1game1", "cap1game2", "cap1game3", "cap1game4", "cap1game5"];
         foreach (var scene in shipped)
             File.Copy(Path.Combine(ShippedContent.Folder, "Scenes", scene + ".scene.json"), Path.Combine(_content, "Scenes", scene + ".scene.json"));
         File.WriteAllText(Path.Combine(_content, "Scenes", SceneNames.INTERFACE + ".scene.json"), """{"objects": []}""");

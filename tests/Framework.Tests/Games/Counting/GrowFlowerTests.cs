@@ -64,8 +64,8 @@ public sealed class GrowFlowerTests : IDisposable
         _stage.Host.StepSeconds(0.2);
         Assert.True(game.IsDead);
         Assert.Equal("c1o4g.mp4", _stage.WatchOutro());
-        // The chapter's last game: after its outro the chapter is over and the main interface opens.
-        _stage.StepUntilScene(SceneNames.INTERFACE);
+        // After its outro the chapter goes on to its arithmetic practice, which starts with the difficulty choice.
+        _stage.StepUntilScene(SceneNames.DIFFICULTY_SELECTOR);
     }
 
     [Fact]
