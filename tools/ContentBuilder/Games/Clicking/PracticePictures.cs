@@ -7,7 +7,7 @@ namespace Kiv.ContentBuilder.Games.Clicking;
 /// <summary>
 /// The characters of the practice scenes (Pictures/Games/Clicking/Practice): Pipi the chick flapping, for the flying practice;
 /// a round red rocket with a window, and a star to catch, for the rocket practice; a sunflower that turns its head to
-/// a smiling sun, for the turning practice; the sky they play in, and a long strip of grass to stand on.
+/// a smiling sun, and a moon button that sends it to sleep, for the turning practice; the sky they play in, and a long strip of grass to stand on.
 /// </summary>
 public static class PracticePictures
 {
@@ -15,14 +15,35 @@ public static class PracticePictures
 
     public static IEnumerable<Picture> All() =>
     [
-        new(Folder + "sky", Backdrops.Width, Backdrops.Height, (c, w, h) => Backdrops.Draw(c, Backdrop.Sky, 0)),
+        new(Folder + "sky", Backdrops.Width, Backdrops.Height, (c, w, h) => Meadow(c, w, h)),
         new(Folder + "grass", 1920, 120, (c, w, h) => Grass(c, w, h)),
         new(Folder + "chick", 200, 200, (c, w, h) => Characters.Chick(c, w / 2f, h - 12, 170)),
         new(Folder + "rocket", 180, 300, (c, w, h) => Rocket(c, w, h)),
         new(Folder + "prize", 140, 140, (c, w, h) => SpaceProps.Star(c, w / 2f, h / 2f + 6, 60, Palette.Sun)),
         new(Folder + "sunflower", 240, 520, (c, w, h) => Sunflower(c, w, h), """{"pivot": [0.5, 0]}"""),
         new(Folder + "sun", 220, 220, (c, w, h) => Scenery.Sun(c, w / 2f, h / 2f, 70)),
+        new(Folder + "moon_button", 184, 184, (c, w, h) => MoonButton(c, w)),
     ];
+
+    // A round night-blue button with a moon on it: "go to sleep".
+    private static void MoonButton(SKCanvas canvas, int size)
+    {
+        using var disc = new SKPath();
+        disc.AddCircle(size / 2f, size / 2f, size / 2f - 12);
+        Style.DropShadow(canvas, disc, 6);
+        Style.Shape(canvas, disc, SKColor.Parse("#3A3F9E"));
+        StarPictures.Moon(canvas, size / 2f - 6, size / 2f, 50);
+    }
+
+    // Sky, clouds and far hills, without a sun: the turning practice's sun is the one the child moves.
+    private static void Meadow(SKCanvas canvas, int width, int height)
+    {
+        Scenery.Sky(canvas, width, height);
+        Scenery.Cloud(canvas, 420, 300, 320);
+        Scenery.Cloud(canvas, 1500, 220, 260);
+        Scenery.Cloud(canvas, 960, 520, 200);
+        Scenery.Hill(canvas, width, height, 860, 50, 0.6f, Palette.GrassDark);
+    }
 
     private static void Grass(SKCanvas canvas, int width, int height)
     {
