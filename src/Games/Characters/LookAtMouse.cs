@@ -24,7 +24,7 @@ public class LookAtMouse : Behaviour
     public float maxAngle;
 
     private bool _isSleeping;
-    private RoutineHandle? sleepRoutine;
+    private RoutineHandle? _sleepRoutine;
 
     public bool IsSleeping => _isSleeping;
 
@@ -43,13 +43,13 @@ public class LookAtMouse : Behaviour
     public void LookAtObject(SceneObject target) => LookAtCoord(target.Placement.Position);
 
     /// <summary>From the end of this frame, ignores targets for <paramref name="seconds"/> of game time.</summary>
-    public void Sleep(float seconds) => sleepRoutine = StartRoutine(SleepFor(seconds));
+    public void Sleep(float seconds) => _sleepRoutine = StartRoutine(SleepFor(seconds));
 
     public void WakeUp()
     {
-        if (sleepRoutine is { } running)
+        if (_sleepRoutine is { } running)
             StopRoutine(running);
-        sleepRoutine = null;
+        _sleepRoutine = null;
         _isSleeping = false;
     }
 
@@ -73,7 +73,7 @@ public class LookAtMouse : Behaviour
         yield return Wait.EndOfFrame;
         _isSleeping = true;
         yield return Wait.Seconds(seconds);
-        sleepRoutine = null;
+        _sleepRoutine = null;
         _isSleeping = false;
     }
 }

@@ -32,8 +32,8 @@ public class RocketChar : Behaviour
 
     protected RigidBody2D? body;
 
-    private bool goLeft;
-    private bool goRight;
+    private bool _goLeft;
+    private bool _goRight;
 
     /// <summary>The character, the other collider and the collision, when it begins to touch something solid.</summary>
     public event Action<RocketChar, Collider2D, Collision2D>? RocketCharHit;
@@ -59,8 +59,8 @@ public class RocketChar : Behaviour
     protected override void OnCreate()
     {
         body = GetComponent<RigidBody2D>() ?? throw new InvalidOperationException("RocketChar on \"" + Name + "\" needs a RigidBody2D on the same object.");
-        Listen(leftArrow, () => (goLeft, goRight) = (true, false), () => goLeft = false);
-        Listen(rightArrow, () => (goRight, goLeft) = (true, false), () => goRight = false);
+        Listen(leftArrow, () => (_goLeft, _goRight) = (true, false), () => _goLeft = false);
+        Listen(rightArrow, () => (_goRight, _goLeft) = (true, false), () => _goRight = false);
     }
 
     // A release anywhere lets go of a held arrow: the button hears only releases over itself, and a child's pointer
@@ -68,14 +68,14 @@ public class RocketChar : Behaviour
     protected override void OnUpdate()
     {
         if (Input.GetMouseButtonUp(0) || Input.GetMouseButtonUp(1))
-            (goLeft, goRight) = (false, false);
+            (_goLeft, _goRight) = (false, false);
     }
 
     protected override void OnPhysicsStep()
     {
-        if (Input.GetKey(KeyCode.LeftArrow) || Input.GetKey(KeyCode.A) || goLeft)
+        if (Input.GetKey(KeyCode.LeftArrow) || Input.GetKey(KeyCode.A) || _goLeft)
             moveLeft();
-        if (Input.GetKey(KeyCode.RightArrow) || Input.GetKey(KeyCode.D) || goRight)
+        if (Input.GetKey(KeyCode.RightArrow) || Input.GetKey(KeyCode.D) || _goRight)
             moveRight();
     }
 
