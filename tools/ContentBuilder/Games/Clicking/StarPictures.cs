@@ -16,7 +16,7 @@ public static class StarPictures
     private const int StageSize = 260;
 
     /// <summary>The centres of the rows on the reference screen, top first, in pixels from the top.</summary>
-    public static readonly float[] RowCentres = [250, 560, 870];
+    public static readonly float[] RowCentres = [280, 580, 880];
 
     public static IEnumerable<Picture> All() =>
     [
@@ -61,7 +61,7 @@ public static class StarPictures
     private static void Star(SKCanvas canvas, int size, int stage)
     {
         var c = size / 2f;
-        var r = 66 + stage * 18f;
+        var r = 66 + stage * 14f;
         var colour = stage == 0 ? Style.Lighter(Palette.Sun, 0.55f) : Palette.Sun;
         if (stage == 3)
         {
