@@ -17,10 +17,13 @@ public class LookAtMouse : Behaviour
     /// <summary>Follow touches by itself (pointer-only input does not turn it).</summary>
     public bool AutoLook = true;
 
+    /// <summary>Keeps the facing angle within <see cref="minAngle"/>..<see cref="maxAngle"/>.</summary>
     public bool clamp;
 
     /// <summary>Limits of the facing angle in degrees, 0 along +x and 90 straight up.</summary>
     public float minAngle;
+
+    /// <summary>See <see cref="minAngle"/>.</summary>
     public float maxAngle;
 
     private bool _isSleeping;

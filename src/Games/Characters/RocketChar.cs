@@ -17,8 +17,13 @@ public class RocketChar : Behaviour
     /// <summary>Trigger contacts with colliders whose name contains one of these are not reported.</summary>
     public string[] exceptioNames = ["Arrow"];
 
+    /// <summary>Master switch of the steering.</summary>
     public bool canMove = true;
+
+    /// <summary>The x range the character stays in.</summary>
     public float minX;
+
+    /// <summary>See <see cref="minX"/>.</summary>
     public float maxX;
 
     /// <summary>Units per second.</summary>
@@ -27,7 +32,10 @@ public class RocketChar : Behaviour
     /// <summary>The upward force of a jump from a standstill; a rising body gets less.</summary>
     public float jumpMaxForce = 500f;
 
+    /// <summary>The on-screen button that steers left; shown when the character is created.</summary>
     public SceneObject? leftArrow;
+
+    /// <summary>The on-screen button that steers right.</summary>
     public SceneObject? rightArrow;
 
     protected RigidBody2D? body;

@@ -8,10 +8,13 @@ using KivUtils.Characters;
 /// </summary>
 public sealed class FlightPractice : Behaviour
 {
+    /// <summary>The character that flies.</summary>
     public FlappyChar? flyer;
 
-    /// <summary>Where the picture ends on the right, and where the flyer comes back in on the left.</summary>
+    /// <summary>Where the picture ends on the right.</summary>
     public float rightEdge = 10.4f;
+
+    /// <summary>Where a flyer that left on the right comes back in.</summary>
     public float leftEdge = -10.4f;
 
     protected override void OnUpdate()

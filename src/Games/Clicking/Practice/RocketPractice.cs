@@ -10,7 +10,10 @@ using KivUtils.Events;
 /// </summary>
 public sealed class RocketPractice : Behaviour
 {
+    /// <summary>The rocket that is steered.</summary>
     public RocketChar? rocket;
+
+    /// <summary>The on-screen button that makes the rocket jump.</summary>
     public SceneObject? jumpButton;
 
     /// <summary>Seconds a caught star stays away.</summary>

@@ -13,10 +13,19 @@ public sealed class TurnPractice : Behaviour
 {
     private static readonly Color AsleepTint = new(0.55f, 0.55f, 0.75f, 1f);
 
+    /// <summary>The sunflower that turns.</summary>
     public LookAtMouse? flower;
+
+    /// <summary>What the flower looks at; a click in the sky moves it there.</summary>
     public SceneObject? sun;
+
+    /// <summary>The clickable sky, a collider over the picture behind everything else.</summary>
     public SceneObject? sky;
+
+    /// <summary>The button that sends the flower to sleep.</summary>
     public SceneObject? moonButton;
+
+    /// <summary>How long the flower sleeps.</summary>
     public float sleepSeconds = 3f;
 
     private SpriteRenderer? _flowerPicture;
