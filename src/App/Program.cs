@@ -6,8 +6,8 @@ using Kiv.Launcher;
 using KivUtils.Common.Logging;
 using KivUtils.Interface;
 
-// Only the content names the games' components, so the program says here that it needs their assembly.
-_ = GamesAssembly.Assembly;
+// Content names the games' components by type; naming their assembly makes it one the program references.
+_ = GameScripts.Assembly;
 
 AppOptions options;
 try

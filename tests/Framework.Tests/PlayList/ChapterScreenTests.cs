@@ -92,7 +92,7 @@ public sealed class ChapterScreenTests : IDisposable
     {
         var chapter = OpenChapter(3, FirstChapter());
         Assert.Equal("game1", Screen.ActiveELement!.Name);
-        Assert.Equal(6, Screen.currentCapitolElements.Length);
+        Assert.Equal(7, Screen.currentCapitolElements.Length);
 
         Click("game3");
         _host.StepSeconds(1);

@@ -14,14 +14,15 @@ public static class SpokenClip
     private const string WordsPerMinute = "140";
 
     /// <param name="path">The clip's path under Resources, without ".ogg".</param>
-    public static void Write(BuildContext context, string path, string words)
+    /// <param name="spokenAs">What the voice is given instead of <paramref name="words"/>, for a word it says too briefly to be heard well.</param>
+    public static void Write(BuildContext context, string path, string words, string? spokenAs = null)
     {
         ArgumentNullException.ThrowIfNull(context);
         var work = Directory.CreateTempSubdirectory("kiv-voice-");
         try
         {
             var clean = Path.Combine(work.FullName, "clean.wav");
-            Speak(words, clean);
+            Speak(spokenAs ?? words, clean);
             Clip.Finish(context, path, clean, Loudness.Voice, quality: 3);
         }
         finally

@@ -1,8 +1,10 @@
+using Kiv.Engine.Audio;
 using Kiv.Engine.Core;
 using KivUtils.Events;
 using KivUtils.Interface.Events;
 using KivUtils.Interface.InterfacePlayList;
 using KivUtils.Interface.Navigation;
+using KivUtils.Sound;
 
 namespace KivUtils.Interface;
 
@@ -12,10 +14,19 @@ public class DificultySelector : Behaviour
     public SceneObject? medieButton;
     public SceneObject? mareButton;
 
+    /// <summary>The spoken question, played when the screen opens; optional.</summary>
+    public AudioClip? promptFX;
+
     private bool _clicked;
 
     protected override void OnStart()
     {
+        if (promptFX is not null)
+        {
+            var manager = SoundManager.getInstance();
+            manager.Play(manager.addSound(promptFX, SoundManager.VOICE));
+        }
+
         foreach (var button in new[] { medieButton, mareButton })
         {
             if (button.Exists())
