@@ -2,6 +2,7 @@ using Kiv.ContentBuilder;
 using Kiv.ContentBuilder.Fonts;
 using Kiv.ContentBuilder.Games.Arithmetic;
 using Kiv.ContentBuilder.Games.Chase;
+using Kiv.ContentBuilder.Games.Clicking;
 using Kiv.ContentBuilder.Games.Counting;
 using Kiv.ContentBuilder.Games.Finding;
 using Kiv.ContentBuilder.Icons;
@@ -13,7 +14,7 @@ using Kiv.ContentBuilder.Videos;
 using Kiv.ContentBuilder.Voices;
 
 // Each kind of content is a step, run in this order (pictures draw with the copied fonts); new kinds are added here.
-IBuildStep[] steps = [new FontsStep(), new PicturesStep(), new MagazineStep(), new SoundsStep(), new VoicesStep(), new SongsStep(), new VideosStep(), new IconStep(), new ArithmeticGameStep(), new ChaseStep(), new CountingStep(), new FindingStep()];
+IBuildStep[] steps = [new FontsStep(), new PicturesStep(), new MagazineStep(), new SoundsStep(), new VoicesStep(), new SongsStep(), new VideosStep(), new IconStep(), new ArithmeticGameStep(), new ChaseStep(), new CountingStep(), new FindingStep(), new ClickingStep()];
 
 var names = new List<string>();
 string? content = null;
