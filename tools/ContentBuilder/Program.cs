@@ -1,5 +1,6 @@
 using Kiv.ContentBuilder;
 using Kiv.ContentBuilder.Fonts;
+using Kiv.ContentBuilder.Games.Matching;
 using Kiv.ContentBuilder.Icons;
 using Kiv.ContentBuilder.Magazine;
 using Kiv.ContentBuilder.Pictures;
@@ -9,7 +10,7 @@ using Kiv.ContentBuilder.Videos;
 using Kiv.ContentBuilder.Voices;
 
 // Each kind of content is a step, run in this order (pictures draw with the copied fonts); new kinds are added here.
-IBuildStep[] steps = [new FontsStep(), new PicturesStep(), new MagazineStep(), new SoundsStep(), new VoicesStep(), new SongsStep(), new VideosStep(), new IconStep()];
+IBuildStep[] steps = [new FontsStep(), new PicturesStep(), new MagazineStep(), new SoundsStep(), new VoicesStep(), new SongsStep(), new VideosStep(), new IconStep(), new MatchingStep()];
 
 var names = new List<string>();
 string? content = null;
