@@ -6,6 +6,9 @@ using Kiv.Launcher;
 using KivUtils.Common.Logging;
 using KivUtils.Interface;
 
+// Only the content names the games' components, so the program says here that it needs their assembly.
+_ = GamesAssembly.Assembly;
+
 AppOptions options;
 try
 {

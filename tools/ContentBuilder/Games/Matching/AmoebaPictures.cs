@@ -28,8 +28,8 @@ public static class AmoebaPictures
     [
         new(Folder + "sea", 960, 540, Sea, """{"pixelsPerUnit": 50}"""),
         .. Kinds.Select(kind => new Picture(Folder + kind.Name, Size, Size, (canvas, _, _) => Body(canvas, kind))),
-        new(Folder + "face", Size, Size, (canvas, _, _) => Style.Face(canvas, Size / 2f, Size / 2f - 4, 40)),
-        new(Folder + "face_happy", Size, Size, (canvas, _, _) => HappyFace(canvas, Size / 2f, Size / 2f - 4, 40)),
+        new(Folder + "face", Size, Size, (canvas, _, _) => Style.Face(canvas, Size / 2f, Size / 2f - 4, 50)),
+        new(Folder + "face_happy", Size, Size, (canvas, _, _) => HappyFace(canvas, Size / 2f, Size / 2f - 4, 50)),
         new(Folder + "dot", 64, 64, Dot),
     ];
 

@@ -34,7 +34,7 @@ public static class PairPictures
     private static void Sky(SKCanvas canvas, int width, int height)
     {
         canvas.Scale(width / (float)Backdrops.Width);
-        Backdrops.Draw(canvas, Backdrop.Sky, 1);
+        Backdrops.Draw(canvas, Backdrop.Sky, 0);
     }
 
     private static void Card(SKCanvas canvas, int width, int height, Action<SKCanvas, float, float> picture)

@@ -1,0 +1,126 @@
+using System.Numerics;
+using Kiv.Engine.Core;
+using Kiv.Engine.Platform;
+using Kiv.Engine.Tweening;
+using KivUtils.Common;
+using KivUtils.GameUtil;
+using KivUtils.Interface;
+using KivUtils.Visual;
+
+/// <summary>
+/// Four picture cards, two pictures twice each; the child clicks two cards one after the other. A clicked card
+/// pulses; after a moment the two are compared: a pair shrinks away, two different cards go back to their size and
+/// cost a life. Three boards in all, each with two pictures not seen before.
+/// </summary>
+public class ClickerGame : SkeletonGameScript
+{
+    private const float PulseScale = 1.1f;
+    private const float PulseSeconds = 0.5f;
+    private const float CheckDelay = 0.75f;
+    private const float ShrinkSeconds = 0.5f;
+
+    /// <summary>The four places of the board; their children, the same pictures in each, are what the child clicks.</summary>
+    public ObjectSequence[] items = [];
+
+    private Randomizer? pairRandom;
+    private int nr1;
+    private int nr2;
+    private SceneObject? currentSelection;
+    private int answered;
+
+    public ClickerGame() => toAsk = 3;
+
+    protected override void prepareGame()
+    {
+        pairRandom = new Randomizer(items[0].children, false);
+        foreach (var child in items.SelectMany(item => item.children))
+            onClick(child, doItemClick);
+    }
+
+    protected override void putQ()
+    {
+        var random = pairRandom ?? throw new InvalidOperationException("The pictures are drawn once the game has started.");
+        answered = 0;
+        nr1 = random.getRandom(false);
+        nr2 = random.getRandom(false);
+        int[] board = [nr1, nr1, nr2, nr2];
+        ArrayUtils.randomize(board);
+        for (var i = 0; i < items.Length; i++)
+            items[i].setCurrentChildIndex(board[i]);
+        if (speechFX.Length > 0)
+            playPrompt(0);
+        canClick = true;
+    }
+
+    private void doItemClick(SceneObject clicked)
+    {
+        if (!canClick)
+            return;
+        playFX(clickFX);
+        if (clicked == currentSelection)
+        {
+            Tweens.Kill(clicked.Placement);
+            clicked.Placement.LocalScale = Vector3.One;
+            currentSelection = null;
+            return;
+        }
+
+        Tweens.Scale(clicked.Placement, PulseScale, PulseSeconds).SetLoops(-1, LoopType.Yoyo);
+        if (currentSelection is null)
+        {
+            currentSelection = clicked;
+            return;
+        }
+
+        canClick = false;
+        var selection = currentSelection;
+        Invoke(() => Check(clicked, selection), CheckDelay);
+        currentSelection = null;
+    }
+
+    private void Check(SceneObject clicked, SceneObject selection)
+    {
+        foreach (var item in items)
+        {
+            if (item.CurrentChild is { } shown && shown.Placement.LocalScale != Vector3.Zero)
+            {
+                Tweens.Kill(shown.Placement);
+                shown.Placement.LocalScale = Vector3.One;
+            }
+        }
+
+        if (clicked.Name != selection.Name)
+        {
+            EngineLog.Info("bad click");
+            canClick = true;
+            // The last life lost ends the game: nothing may be clicked while it hands over.
+            if (wrongAnswer(null))
+                canClick = false;
+            return;
+        }
+
+        EngineLog.Info("good click");
+        playFX(goodFX);
+        answered++;
+        Tweens.Scale(clicked.Placement, 0f, ShrinkSeconds);
+        Tweens.Scale(selection.Placement, 0f, ShrinkSeconds);
+        Invoke(PairGone, ShrinkSeconds);
+    }
+
+    private void PairGone()
+    {
+        if (answered < items.Length / 2)
+        {
+            canClick = true;
+        }
+        else if (asked < toAsk)
+        {
+            nextQuestion();
+        }
+        else
+        {
+            EngineLog.Info("End game good!");
+            die(1);
+        }
+    }
+}
