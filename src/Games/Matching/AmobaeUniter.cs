@@ -45,12 +45,12 @@ public class AmobaeUniter : SkeletonGameScript
     /// <summary>How long one walk of the monster lasts, in seconds.</summary>
     public float monsterMoveSpeed = 5;
 
-    private Randomizer? rndColor;
-    private ObjectSequence? clickedCreature;
+    private Randomizer? _rndColor;
+    private ObjectSequence? _clickedCreature;
 
     public AmobaeUniter() => toAsk = 6;
 
-    private Randomizer colors => rndColor ?? throw new InvalidOperationException("The pictures are drawn once the game has started.");
+    private Randomizer colors => _rndColor ?? throw new InvalidOperationException("The pictures are drawn once the game has started.");
 
     protected override IEnumerable<AudioClip?> extraEffects() => [bamfFX];
 
@@ -58,7 +58,7 @@ public class AmobaeUniter : SkeletonGameScript
     {
         foreach (var creature in creatures)
             onClick(creature.SceneObject, _ => CreatureClicked(creature));
-        rndColor = new Randomizer(creatures[0].children, false);
+        _rndColor = new Randomizer(creatures[0].children, false);
     }
 
     protected override void putQ()
@@ -83,27 +83,27 @@ public class AmobaeUniter : SkeletonGameScript
     {
         if (!canClick)
             return;
-        if (clickedCreature is null)
+        if (_clickedCreature is null)
         {
-            clickedCreature = creature;
+            _clickedCreature = creature;
             SetAlpha(creature, SelectedAlpha);
             playFX(clickFX);
         }
-        else if (clickedCreature == creature)
+        else if (_clickedCreature == creature)
         {
             SetAlpha(creature, 1);
-            clickedCreature = null;
+            _clickedCreature = null;
             playFX(clickFX);
         }
-        else if (PictureName(clickedCreature) == PictureName(creature))
+        else if (PictureName(_clickedCreature) == PictureName(creature))
         {
-            Join(clickedCreature, creature);
-            clickedCreature = null;
+            Join(_clickedCreature, creature);
+            _clickedCreature = null;
         }
         else
         {
-            SetAlpha(clickedCreature, 1);
-            clickedCreature = null;
+            SetAlpha(_clickedCreature, 1);
+            _clickedCreature = null;
             if (wrongAnswer(null, "BAD MATCH"))
                 StopMonster();
         }
@@ -172,10 +172,10 @@ public class AmobaeUniter : SkeletonGameScript
         }
 
         StopMonster();
-        if (clickedCreature is not null)
+        if (_clickedCreature is not null)
         {
-            SetAlpha(clickedCreature, 1);
-            clickedCreature = null;
+            SetAlpha(_clickedCreature, 1);
+            _clickedCreature = null;
         }
 
         if (asked < toAsk)

@@ -19,12 +19,12 @@ public class AnimalPairs : SkeletonGameScript
     /// <summary>Animals 2i and 2i + 1 form pair i; all have the same pictures as their children.</summary>
     public ObjectSequence[] animals = [];
 
-    private Randomizer? rndAnimal;
-    private ObjectSequence? animaleClicked;
-    private int visibleAnimals;
+    private Randomizer? _rndAnimal;
+    private ObjectSequence? _animaleClicked;
+    private int _visibleAnimals;
 
     // The tint each animal is shown with on this board: white for its colours, black for its shadow.
-    private Color[] tints = [];
+    private Color[] _tints = [];
 
     public AnimalPairs() => toAsk = 5;
 
@@ -32,21 +32,21 @@ public class AnimalPairs : SkeletonGameScript
     {
         foreach (var animal in animals)
             onClick(animal.SceneObject, _ => AnimalClicked(animal));
-        rndAnimal = new Randomizer(animals[0].children, false);
-        tints = new Color[animals.Length];
+        _rndAnimal = new Randomizer(animals[0].children, false);
+        _tints = new Color[animals.Length];
     }
 
     protected override void putQ()
     {
-        visibleAnimals = animals.Length;
+        _visibleAnimals = animals.Length;
         var pictures = new int[animals.Length];
         for (var pair = 0; pair < animals.Length / 2; pair++)
         {
             var picture = DrawAnimal();
             while (pictures.Take(2 * pair).Contains(picture))
                 picture = DrawAnimal();
-            (pictures[2 * pair], tints[2 * pair]) = (picture, Colours);
-            (pictures[(2 * pair) + 1], tints[(2 * pair) + 1]) = (picture, Shadow);
+            (pictures[2 * pair], _tints[2 * pair]) = (picture, Colours);
+            (pictures[(2 * pair) + 1], _tints[(2 * pair) + 1]) = (picture, Shadow);
         }
 
         // A generator of the board's own, seeded from the engine's, so a seeded game deals the same boards again.
@@ -55,7 +55,7 @@ public class AnimalPairs : SkeletonGameScript
         {
             var a = shuffle.Next(0, m);
             (pictures[m - 1], pictures[a]) = (pictures[a], pictures[m - 1]);
-            (tints[m - 1], tints[a]) = (tints[a], tints[m - 1]);
+            (_tints[m - 1], _tints[a]) = (_tints[a], _tints[m - 1]);
         }
 
         for (var i = 0; i < animals.Length; i++)
@@ -63,7 +63,7 @@ public class AnimalPairs : SkeletonGameScript
             // The animals found on the last board were hidden.
             animals[i].SceneObject.SetActive(true);
             animals[i].setCurrentChildIndex(pictures[i]);
-            SetTint(animals[i], tints[i]);
+            SetTint(animals[i], _tints[i]);
         }
 
         if (speechFX.Length > 0)
@@ -74,7 +74,7 @@ public class AnimalPairs : SkeletonGameScript
     // The next animal not yet shown in this round of pictures; all are available again once each has been shown.
     private int DrawAnimal()
     {
-        var random = rndAnimal ?? throw new InvalidOperationException("The animals are drawn once the game has started.");
+        var random = _rndAnimal ?? throw new InvalidOperationException("The animals are drawn once the game has started.");
         if (!random.randomRule.hasNumbersLeft())
             random.randomRule.Reset();
         return random.getRandom(false);
@@ -84,26 +84,26 @@ public class AnimalPairs : SkeletonGameScript
     {
         if (!canClick)
             return;
-        if (animaleClicked is null)
+        if (_animaleClicked is null)
         {
             playFX(clickFX);
-            animaleClicked = animal;
+            _animaleClicked = animal;
             SetAlpha(animal, SelectedAlpha);
         }
-        else if (animaleClicked == animal)
+        else if (_animaleClicked == animal)
         {
             playFX(clickFX);
             SetAlpha(animal, 1);
-            animaleClicked = null;
+            _animaleClicked = null;
         }
-        else if (animaleClicked.CurrentChildIndex == animal.CurrentChildIndex)
+        else if (_animaleClicked.CurrentChildIndex == animal.CurrentChildIndex)
         {
-            PairFound(animaleClicked, animal);
+            PairFound(_animaleClicked, animal);
         }
         else
         {
-            SetAlpha(animaleClicked, 1);
-            animaleClicked = null;
+            SetAlpha(_animaleClicked, 1);
+            _animaleClicked = null;
             wrongAnswer(null, "BAD MATCH");
         }
     }
@@ -117,9 +117,9 @@ public class AnimalPairs : SkeletonGameScript
         SetAlpha(selected, 1);
         selected.SceneObject.SetActive(false);
         clicked.SceneObject.SetActive(false);
-        animaleClicked = null;
-        visibleAnimals -= 2;
-        if (visibleAnimals > 0)
+        _animaleClicked = null;
+        _visibleAnimals -= 2;
+        if (_visibleAnimals > 0)
             return;
         canClick = false;
         if (asked < toAsk)
@@ -141,7 +141,7 @@ public class AnimalPairs : SkeletonGameScript
     private void SetAlpha(ObjectSequence animal, float alpha)
     {
         var index = Array.IndexOf(animals, animal);
-        SetTint(animal, tints[index].WithAlpha(alpha));
+        SetTint(animal, _tints[index].WithAlpha(alpha));
     }
 
     private static void SetTint(ObjectSequence animal, Color tint)

@@ -22,28 +22,28 @@ public class ClickerGame : SkeletonGameScript
     /// <summary>The four places of the board; their children, the same pictures in each, are what the child clicks.</summary>
     public ObjectSequence[] items = [];
 
-    private Randomizer? pairRandom;
-    private int nr1;
-    private int nr2;
-    private SceneObject? currentSelection;
-    private int answered;
+    private Randomizer? _pairRandom;
+    private int _nr1;
+    private int _nr2;
+    private SceneObject? _currentSelection;
+    private int _answered;
 
     public ClickerGame() => toAsk = 3;
 
     protected override void prepareGame()
     {
-        pairRandom = new Randomizer(items[0].children, false);
+        _pairRandom = new Randomizer(items[0].children, false);
         foreach (var child in items.SelectMany(item => item.children))
             onClick(child, doItemClick);
     }
 
     protected override void putQ()
     {
-        var random = pairRandom ?? throw new InvalidOperationException("The pictures are drawn once the game has started.");
-        answered = 0;
-        nr1 = random.getRandom(false);
-        nr2 = random.getRandom(false);
-        int[] board = [nr1, nr1, nr2, nr2];
+        var random = _pairRandom ?? throw new InvalidOperationException("The pictures are drawn once the game has started.");
+        _answered = 0;
+        _nr1 = random.getRandom(false);
+        _nr2 = random.getRandom(false);
+        int[] board = [_nr1, _nr1, _nr2, _nr2];
         ArrayUtils.randomize(board);
         for (var i = 0; i < items.Length; i++)
             items[i].setCurrentChildIndex(board[i]);
@@ -57,25 +57,25 @@ public class ClickerGame : SkeletonGameScript
         if (!canClick)
             return;
         playFX(clickFX);
-        if (clicked == currentSelection)
+        if (clicked == _currentSelection)
         {
             Tweens.Kill(clicked.Placement);
             clicked.Placement.LocalScale = Vector3.One;
-            currentSelection = null;
+            _currentSelection = null;
             return;
         }
 
         Tweens.Scale(clicked.Placement, PulseScale, PulseSeconds).SetLoops(-1, LoopType.Yoyo);
-        if (currentSelection is null)
+        if (_currentSelection is null)
         {
-            currentSelection = clicked;
+            _currentSelection = clicked;
             return;
         }
 
         canClick = false;
-        var selection = currentSelection;
+        var selection = _currentSelection;
         Invoke(() => Check(clicked, selection), CheckDelay);
-        currentSelection = null;
+        _currentSelection = null;
     }
 
     private void Check(SceneObject clicked, SceneObject selection)
@@ -101,7 +101,7 @@ public class ClickerGame : SkeletonGameScript
 
         EngineLog.Info("good click");
         playFX(goodFX);
-        answered++;
+        _answered++;
         Tweens.Scale(clicked.Placement, 0f, ShrinkSeconds);
         Tweens.Scale(selection.Placement, 0f, ShrinkSeconds);
         Invoke(PairGone, ShrinkSeconds);
@@ -109,7 +109,7 @@ public class ClickerGame : SkeletonGameScript
 
     private void PairGone()
     {
-        if (answered < items.Length / 2)
+        if (_answered < items.Length / 2)
         {
             canClick = true;
         }
