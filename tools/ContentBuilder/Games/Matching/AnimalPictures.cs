@@ -24,7 +24,7 @@ public static class AnimalPictures
         ("girafa", canvas => Animals.Giraffe(canvas, Size / 2f - 20, Ground, 236)),
         ("testoasa", canvas => Animals.Turtle(canvas, Size / 2f - 6, Ground - 30, 250)),
         ("melc", canvas => Animals.Snail(canvas, Size / 2f, Ground - 40, 250)),
-        ("peste", canvas => SeaProps.Fish(canvas, Size / 2f, Size / 2f, 240, Palette.Orange, stripes: true, facingRight: true, 0)),
+        ("peste", canvas => SeaProps.Fish(canvas, Size / 2f + 8, Size / 2f, 210, Palette.Orange, stripes: true, facingRight: true, 0)),
     ];
 
     public static IEnumerable<Picture> All() =>

@@ -19,7 +19,7 @@ public static class PairPictures
         ("mar", (canvas, x, y) => Things.Apple(canvas, x, y + 14, 62)),
         ("stea", (canvas, x, y) => Shape(canvas, Shapes.Star(x, y + 8, 80, 38), Palette.Sun)),
         ("inima", (canvas, x, y) => Shape(canvas, Shapes.Heart(x, y, 150), Palette.Pink)),
-        ("peste", (canvas, x, y) => SeaProps.Fish(canvas, x, y, 170, Palette.SkyTop, stripes: false, facingRight: true, 0)),
+        ("peste", (canvas, x, y) => SeaProps.Fish(canvas, x + 8, y, 140, Palette.SkyTop, stripes: false, facingRight: true, 0)),
         ("fluture", (canvas, x, y) => Things.Butterfly(canvas, x, y, 1.2f, Palette.Purple, Palette.Pink)),
         ("morcov", Carrot),
         ("frunza", Leaf),
