@@ -59,6 +59,7 @@ public sealed class AmobaeUniterTests : IDisposable
     {
         _stage.PlayFromChapterScreen(1);
         var (game, hearts) = (Game, MatchingStage.Hearts);
+        Assert.Contains("amoebae_prompt", MatchingStage.Speaking);
         var monsterStart = game.monster!.Placement.Position;
         _stage.Host.StepSeconds(1);
         Assert.NotEqual(monsterStart, game.monster.Placement.Position);

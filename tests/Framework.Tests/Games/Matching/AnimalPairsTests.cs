@@ -40,6 +40,7 @@ public sealed class AnimalPairsTests : IDisposable
     public void EachBoardShowsThreeAnimalsOnceInColourAndOnceAsAShadowShuffledAndEndsOnlyWhenAllSixAreFound()
     {
         var hearts = MatchingStage.Hearts;
+        Assert.Contains("animals_prompt", MatchingStage.Speaking);
         var shadowPlaces = new HashSet<int>();
         for (var board = 1; board <= 5; board++)
         {

@@ -37,6 +37,7 @@ public sealed class ClickerGameTests : IDisposable
         _stage.PlayFromChapterScreen(3);
         var (game, hearts) = (MatchingStage.Game<ClickerGame>(), MatchingStage.Hearts);
         var items = game.items;
+        Assert.Contains("pairs_prompt", MatchingStage.Speaking);
         var seen = new List<string>();
         for (var board = 1; board <= 3; board++)
         {

@@ -11,6 +11,7 @@ using KivUtils.Interface.CapitolInterface;
 using KivUtils.Interface.InterfacePlayList;
 using KivUtils.Interface.Navigation;
 using KivUtils.Interface.Video;
+using KivUtils.Sound;
 
 namespace Kiv.Framework.Tests.Games.Matching;
 
@@ -44,6 +45,9 @@ internal sealed class MatchingStage : IDisposable
     public static LifeHUD Hearts => Scenes.Active.GetRootObjects().Select(o => o.GetComponentInChildren<LifeHUD>()).First(h => h is not null)!;
 
     public static T Game<T>() where T : class => SceneObject.Find("Game")!.GetComponent<T>()!;
+
+    /// <summary>The names of the spoken prompts playing now.</summary>
+    public static IEnumerable<string> Speaking => SoundManager.getInstance().getAudibleSoundsByLayer(SoundManager.VOICE).Where(s => s.isPlaying).Select(s => s.Name);
 
     public int Said(string text) => Host.Console.Lines.Count(l => l.Text == text);
 
