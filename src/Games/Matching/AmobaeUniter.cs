@@ -40,6 +40,7 @@ public class AmobaeUniter : SkeletonGameScript
     /// <summary>One dot of the trail joining a found pair; it points along its x axis.</summary>
     public Template? dotTemplate;
 
+    /// <summary>The puff of a creature left over when a board ends.</summary>
     public AudioClip? bamfFX;
 
     /// <summary>How long one walk of the monster lasts, in seconds.</summary>
@@ -50,7 +51,7 @@ public class AmobaeUniter : SkeletonGameScript
 
     public AmobaeUniter() => toAsk = 6;
 
-    private Randomizer colors => _rndColor ?? throw new InvalidOperationException("The pictures are drawn once the game has started.");
+    private Randomizer Pictures => _rndColor ?? throw new InvalidOperationException("The pictures are drawn once the game has started.");
 
     protected override IEnumerable<AudioClip?> extraEffects() => [bamfFX];
 
@@ -65,7 +66,7 @@ public class AmobaeUniter : SkeletonGameScript
     {
         for (var pair = 0; pair < creatures.Length / 2; pair++)
         {
-            var picture = colors.getRandom(false);
+            var picture = Pictures.getRandom(false);
             foreach (var creature in PairOf(pair))
             {
                 creature.setCurrentChildIndex(picture);
@@ -200,7 +201,7 @@ public class AmobaeUniter : SkeletonGameScript
     {
         foreach (var creature in creatures)
             creature.SceneObject.SetActive(true);
-        colors.randomRule.Reset();
+        Pictures.randomRule.Reset();
         nextQuestion();
     }
 
