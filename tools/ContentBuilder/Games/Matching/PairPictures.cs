@@ -71,6 +71,8 @@ public static class PairPictures
 
     private static void Leaf(SKCanvas canvas, float x, float y)
     {
+        // Drawn large and shrunk, so its stalk stays inside the card.
+        using var smaller = Layers.Around(canvas, x, y, 0.8f);
         using var leaf = new SKPath();
         leaf.MoveTo(x - 70, y + 70);
         leaf.CubicTo(x - 90, y - 20, x - 10, y - 96, x + 76, y - 86);
