@@ -91,11 +91,8 @@ public class ClickerGame : SkeletonGameScript
 
         if (clicked.Name != selection.Name)
         {
-            EngineLog.Info("bad click");
             canClick = true;
-            // The last life lost ends the game: nothing may be clicked while it hands over.
-            if (wrongAnswer(null))
-                canClick = false;
+            wrongAnswer(null, "bad click");
             return;
         }
 
