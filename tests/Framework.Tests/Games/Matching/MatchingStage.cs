@@ -24,11 +24,9 @@ internal sealed class MatchingStage : IDisposable
 {
     private const int Chapter = 1;
 
-    private readonly string _content = Directory.CreateTempSubdirectory("kiv-matching").FullName;
-
     public MatchingStage(int seed = 3)
     {
-        Host = new HeadlessHost(ShippedProductWithoutMainInterface(_content), seed: seed);
+        Host = new HeadlessHost(ShippedContent.Folder, seed: seed);
         ((HeadlessVideoBackend)Host.Engine.GetOrAddSystem<VideoSystem>().Backend).Length = 0.5;
         // Start-up switches the video scene's development record off, so it plays the records games leave.
         FullscreenPlayer.isDebug = false;
@@ -100,29 +98,10 @@ internal sealed class MatchingStage : IDisposable
         return (outro, next);
     }
 
-    public void Dispose()
-    {
-        Host.Dispose();
-        Directory.Delete(_content, recursive: true);
-    }
+    public void Dispose() => Host.Dispose();
 
     private static string Playing() =>
         Scenes.Active.Name == SceneNames.VIDEO_PLAYER ? SceneObject.Find("Video Player")?.GetComponent<FullscreenPlayer>()?.config?.targetMovie ?? "" : "";
-
-    // The shipped product, linked, with the main interface (where a finished chapter leads) left empty: it needs start-up's settings.
-    private static string ShippedProductWithoutMainInterface(string folder)
-    {
-        File.Copy(Path.Combine(ShippedContent.Folder, "product.json"), Path.Combine(folder, "product.json"));
-        foreach (var linked in new[] { "Resources", "StreamingAssets" })
-            Directory.CreateSymbolicLink(Path.Combine(folder, linked), Path.Combine(ShippedContent.Folder, linked));
-        var scenes = Directory.CreateDirectory(Path.Combine(folder, "Scenes")).FullName;
-        foreach (var scene in Directory.GetFiles(Path.Combine(ShippedContent.Folder, "Scenes"), "*.scene.json"))
-            File.CreateSymbolicLink(Path.Combine(scenes, Path.GetFileName(scene)), scene);
-        var main = Path.Combine(scenes, SceneNames.INTERFACE + ".scene.json");
-        File.Delete(main);
-        File.WriteAllText(main, """{"objects": []}""");
-        return folder;
-    }
 
     // The chapter as the product lists it, so the game is reached the way the chapter screen reaches it.
     private static List<InterfaceAction> ShippedChapter(int index)
