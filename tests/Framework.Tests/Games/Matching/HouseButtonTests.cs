@@ -20,13 +20,13 @@ public sealed class HouseButtonTests : IDisposable
     {
         _stage.Open(game);
         _stage.Host.StepSeconds(1);
-        Assert.NotEmpty(SoundManager.getInstance().getAudibleSoundsByLayer(SoundManager.BACKGROUND).Where(s => s.isPlaying));
+        Assert.Contains(SoundManager.getInstance().getAudibleSoundsByLayer(SoundManager.BACKGROUND), s => s.isPlaying);
 
         _stage.Click(SceneObject.Find("Back")!);
         _stage.Host.StepUntil(() => Scenes.Active.Name == SceneNames.INTERFACE_CAPITOL, 10);
         _stage.Host.Step(3);
 
         Assert.Equal("game" + game, MatchingStage.ChapterScreen.ActiveELement!.Name);
-        Assert.Empty(SoundManager.getInstance().getAudibleSoundsByLayer(SoundManager.BACKGROUND).Where(s => s.isPlaying && s.Name.EndsWith("_bg", StringComparison.Ordinal)));
+        Assert.DoesNotContain(SoundManager.getInstance().getAudibleSoundsByLayer(SoundManager.BACKGROUND), s => s.isPlaying && s.Name.EndsWith("_bg", StringComparison.Ordinal));
     }
 }
