@@ -5,6 +5,7 @@ using Kiv.ContentBuilder.Games.Chase;
 using Kiv.ContentBuilder.Games.Clicking;
 using Kiv.ContentBuilder.Games.Counting;
 using Kiv.ContentBuilder.Games.Finding;
+using Kiv.ContentBuilder.Games.Matching;
 using Kiv.ContentBuilder.Icons;
 using Kiv.ContentBuilder.Magazine;
 using Kiv.ContentBuilder.Pictures;
@@ -14,7 +15,7 @@ using Kiv.ContentBuilder.Videos;
 using Kiv.ContentBuilder.Voices;
 
 // Each kind of content is a step, run in this order (pictures draw with the copied fonts); new kinds are added here.
-IBuildStep[] steps = [new FontsStep(), new PicturesStep(), new MagazineStep(), new SoundsStep(), new VoicesStep(), new SongsStep(), new VideosStep(), new IconStep(), new ArithmeticGameStep(), new ChaseStep(), new CountingStep(), new FindingStep(), new ClickingStep()];
+IBuildStep[] steps = [new FontsStep(), new PicturesStep(), new MagazineStep(), new SoundsStep(), new VoicesStep(), new SongsStep(), new VideosStep(), new IconStep(), new ArithmeticGameStep(), new ChaseStep(), new CountingStep(), new FindingStep(), new ClickingStep(), new MatchingStep()];
 
 var names = new List<string>();
 string? content = null;
