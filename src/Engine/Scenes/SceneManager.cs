@@ -83,8 +83,7 @@ internal sealed class SceneManager(EngineLoop loop)
         }
 
         physics?.SwapInStage(Active);
-        foreach (var root in Active.Roots.ToArray())
-            loop.Lifecycle.DestroyObjectNow(root);
+        Active.TearDown(loop.Lifecycle.DestroyObjectNow);
         Active.IsLoaded = false;
         Active = new Scene(operation.SceneName);
         loop.NotifySceneChanged();
