@@ -14,7 +14,7 @@ if (mode == "scenechange")
     Console.WriteLine("background change between two scenes of " + objects.ToString("#,0") + " realistic objects in a 1280x720 window, " + game.Frames.Count
         + " frames from the request to three after the activation:");
     Console.WriteLine("  longest frame: " + cpu.ToString("0.00") + " ms of main-thread CPU, " + wall.ToString("0.00") + " ms of main-thread wall time (goal ≤ 16.7 ms)");
-    Console.WriteLine("  each frame (CPU ms): " + string.Join(" ", game.Frames.Select(f => f.Cpu.ToString("0.0"))));
+    Console.WriteLine("  each frame (CPU ms, (gc) where a garbage collection ran): " + string.Join(" ", game.Frames.Select(f => f.Cpu.ToString("0.0") + (f.Collected ? "(gc)" : ""))));
     return 0;
 }
 if (mode == "allocations")

@@ -32,7 +32,8 @@ internal sealed class SceneChangeGame : Game
         TargetElapsedTime = TimeSpan.FromSeconds(1.0 / 60);
     }
 
-    public List<(double Cpu, double Wall)> Frames { get; } = [];
+    /// <summary>Each frame's main-thread CPU and wall time, and whether a garbage collection ran in it.</summary>
+    public List<(double Cpu, double Wall, bool Collected)> Frames { get; } = [];
 
     protected override void LoadContent()
     {
@@ -53,10 +54,10 @@ internal sealed class SceneChangeGame : Game
             GC.Collect();
         if (_frame == SettleFrames)
             _operation = Scenes.LoadInBackground("B");
-        var (cpu, wall) = (ThreadClock.NowMilliseconds(), Stopwatch.GetTimestamp());
+        var (cpu, wall, collections) = (ThreadClock.NowMilliseconds(), Stopwatch.GetTimestamp(), GC.CollectionCount(0));
         _host.Engine.Tick(1.0 / 60);
         if (_operation is not null)
-            Frames.Add((ThreadClock.NowMilliseconds() - cpu, Stopwatch.GetElapsedTime(wall).TotalMilliseconds));
+            Frames.Add((ThreadClock.NowMilliseconds() - cpu, Stopwatch.GetElapsedTime(wall).TotalMilliseconds, GC.CollectionCount(0) != collections));
         if (_operation is { IsDone: true } && ++_after > 3)
             Exit();
         base.Draw(gameTime);

@@ -37,6 +37,7 @@ public sealed class DesktopGame : Game
     private DesktopInputSource? _input;
     private int _multiSampleCount;
     private bool _multiSamplingChanged;
+    private bool _drawsOnGpu;
     private volatile bool _quitSignalled;
     private double _elapsed;
 
@@ -46,7 +47,8 @@ public sealed class DesktopGame : Game
         ArgumentNullException.ThrowIfNull(options);
         _engine = engine;
         _options = options;
-        _multiSampleCount = QualityProfile.ForLevel(Quality.Level, Quality.Names.Count).MultiSampleCount;
+        // Without multisampling until the graphics device says whether a GPU draws (see Initialize).
+        _multiSampleCount = 0;
         var (width, height) = FitToScreen(options);
         _windowedSize = (width, height);
         _graphics = new GraphicsDeviceManager(this)
@@ -82,6 +84,13 @@ public sealed class DesktopGame : Game
     protected override void Initialize()
     {
         base.Initialize();
+        // A software rasteriser keeps every multisampled surface in the program's own memory (35 MB at 720p) and
+        // fills each pixel four times over; there the screen is drawn without it, at every quality level.
+        var glRenderer = Sdl.OpenGlRenderer();
+        _drawsOnGpu = !QualityProfile.IsSoftwareRenderer(glRenderer);
+        if (!_drawsOnGpu)
+            EngineLog.Info("OpenGL draws in software (" + glRenderer + "): the screen is drawn without multisampling.");
+        OnQualityChanged(Quality.Level);
         Window.Title = App.ProductName;
         Window.AllowUserResizing = true;
         Window.ClientSizeChanged += OnClientSizeChanged;
@@ -223,7 +232,7 @@ public sealed class DesktopGame : Game
 
     private void OnQualityChanged(int level)
     {
-        var count = QualityProfile.ForLevel(level, Quality.Names.Count).MultiSampleCount;
+        var count = _drawsOnGpu ? QualityProfile.ForLevel(level, Quality.Names.Count).MultiSampleCount : 0;
         if (count == _multiSampleCount)
             return;
         _multiSampleCount = count;

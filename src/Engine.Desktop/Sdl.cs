@@ -4,13 +4,14 @@ using System.Runtime.InteropServices;
 namespace Kiv.Engine.Desktop;
 
 /// <summary>
-/// The few calls into SDL2 that MonoGame does not expose: watching its event stream and finding the bounds of the
-/// screen a window is on. They bind to the very SDL
+/// The few calls into SDL2 that MonoGame does not expose: watching its event stream, finding the bounds of the
+/// screen a window is on, and asking OpenGL which renderer draws. They bind to the very SDL
 /// library MonoGame loaded (found the same way, beside the program), so the watch sees MonoGame's window.
 /// </summary>
 internal static class Sdl
 {
     private const string Library = "SDL2";
+    private const uint GlRendererName = 0x1F01;
 
     // SDL's library file on each desktop system, as MonoGame ships it.
     private static readonly string[] LibraryFiles = ["libSDL2-2.0.so.0", "libSDL2-2.0.0.dylib", "SDL2.dll"];
@@ -33,6 +34,22 @@ internal static class Sdl
             return null;
         return (bounds.X, bounds.Y, bounds.W, bounds.H);
     }
+
+    /// <summary>The name OpenGL gives its renderer in the current context (such as "llvmpipe (LLVM 15.0.6, 256 bits)"); "" when it gives none.</summary>
+    public static string OpenGlRenderer()
+    {
+        var address = SDL_GL_GetProcAddress("glGetString");
+        if (address == IntPtr.Zero)
+            return "";
+        var name = Marshal.GetDelegateForFunctionPointer<GlGetString>(address)(GlRendererName);
+        return name == IntPtr.Zero ? "" : Marshal.PtrToStringUTF8(name) ?? "";
+    }
+
+    [UnmanagedFunctionPointer(CallingConvention.Cdecl)]
+    private delegate IntPtr GlGetString(uint name);
+
+    [DllImport(Library, CallingConvention = CallingConvention.Cdecl)]
+    private static extern IntPtr SDL_GL_GetProcAddress([MarshalAs(UnmanagedType.LPUTF8Str)] string proc);
 
     [DllImport(Library, CallingConvention = CallingConvention.Cdecl)]
     private static extern int SDL_GetWindowDisplayIndex(IntPtr window);

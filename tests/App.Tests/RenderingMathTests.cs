@@ -85,4 +85,14 @@ public sealed class RenderingMathTests
     [InlineData(0, 1, false, 0)]
     public void QualityLevelsChooseFilteringAndMultisampling(int level, int count, bool point, int samples) =>
         Assert.Equal(new QualityProfile(point, samples), QualityProfile.ForLevel(level, count));
+
+    [Theory]
+    [InlineData("llvmpipe (LLVM 15.0.6, 256 bits)", true)]
+    [InlineData("softpipe", true)]
+    [InlineData("GDI Generic", true)]
+    [InlineData("Mesa Intel(R) UHD Graphics 620 (KBL GT2)", false)]
+    [InlineData("NVIDIA GeForce GTX 1050/PCIe/SSE2", false)]
+    [InlineData("", false)]
+    public void OnlySoftwareRasterisersAreToldApartFromGpus(string glRenderer, bool software) =>
+        Assert.Equal(software, QualityProfile.IsSoftwareRenderer(glRenderer));
 }

@@ -14,6 +14,10 @@ internal sealed class FontLibrary : IDisposable
     /// <summary>The resources folder holding the default font.</summary>
     public const string DefaultFontFolder = "Fonts";
 
+    // Glyph pictures go into atlases of this side, a new one whenever the last is full: a product's few text sizes fit
+    // in one, which then weighs a quarter of the rasteriser's default (a 1024-pixel square is 4 MB).
+    private const int GlyphAtlasSide = 512;
+
     private readonly Dictionary<FontAsset, FontSystem> _systems = new(ReferenceEqualityComparer.Instance);
     private FontAsset? _defaultFont;
     private bool _defaultLookedUp;
@@ -27,7 +31,7 @@ internal sealed class FontLibrary : IDisposable
             return null;
         if (!_systems.TryGetValue(font, out var system))
         {
-            system = new FontSystem(new FontSystemSettings { GlyphRenderer = OutlineGlyphs.Render });
+            system = new FontSystem(new FontSystemSettings { GlyphRenderer = OutlineGlyphs.Render, TextureWidth = GlyphAtlasSide, TextureHeight = GlyphAtlasSide });
             system.AddFont(font.Data);
             if (fallback is not null && !ReferenceEquals(fallback, font))
                 system.AddFont(fallback.Data);

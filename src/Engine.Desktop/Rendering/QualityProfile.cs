@@ -8,6 +8,13 @@ internal readonly record struct QualityProfile(bool PointFiltering, int MultiSam
 {
     public const int HighestMultiSampleCount = 4;
 
+    // How the software rasterisers of Mesa and Windows name themselves as OpenGL renderers.
+    private static readonly string[] SoftwareRenderers = ["llvmpipe", "softpipe", "swrast", "Software Rasterizer", "GDI Generic", "Microsoft Basic Render"];
+
+    /// <summary>Whether the OpenGL renderer of that name draws on the CPU; an unknown (empty) name counts as a GPU.</summary>
+    public static bool IsSoftwareRenderer(string glRenderer) =>
+        SoftwareRenderers.Any(name => glRenderer.Contains(name, StringComparison.OrdinalIgnoreCase));
+
     public static QualityProfile ForLevel(int level, int levelCount)
     {
         if (levelCount <= 1)

@@ -3,6 +3,7 @@ using Kiv.Engine.Core;
 using Kiv.Engine.Input;
 using Kiv.Engine.Platform;
 using Kiv.Engine.Scenes;
+using Kiv.Engine.Web;
 
 namespace Kiv.Engine.Headless;
 
@@ -47,6 +48,9 @@ public sealed class HeadlessHost : IDisposable
 
     public const int ReferenceHeight = 1080;
 
+    // A stuck read (a pipe, a dead network share) must not hang a test run; the test's own limits then report it.
+    private static readonly TimeSpan LocalFileReadLimit = TimeSpan.FromSeconds(30);
+
     /// <summary>The engine of the current run; <see cref="Restart"/> replaces it.</summary>
     public EngineLoop Engine { get; private set; }
 
@@ -84,7 +88,9 @@ public sealed class HeadlessHost : IDisposable
 
     /// <summary>
     /// Frames here run much faster than real time, so by default each frame first lets pending background scene
-    /// loads finish their off-thread part; a load then activates at the first frame after it was asked for.
+    /// loads and reads of local files (such as a video copied to a temporary file) finish their off-thread part: a
+    /// load then activates at the first frame after it was asked for, and a read is published in the next frame,
+    /// instead of racing timeouts that count game time. Requests to servers still take the time they take.
     /// </summary>
     public bool FinishBackgroundLoadsBeforeEachFrame { get; set; } = true;
 
@@ -93,7 +99,10 @@ public sealed class HeadlessHost : IDisposable
         for (var i = 0; i < frames; i++)
         {
             if (FinishBackgroundLoadsBeforeEachFrame)
+            {
                 WaitForBackgroundLoads();
+                Engine.GetSystem<WebRequestPump>()?.WaitForLocalFileReads(LocalFileReadLimit);
+            }
             Engine.Tick(FrameSeconds);
         }
     }

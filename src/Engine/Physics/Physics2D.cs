@@ -104,7 +104,7 @@ public static class Physics2D
 
     private static bool OnPointCandidate(Fixture fixture)
     {
-        if (fixture.Tag is Collider2D collider && IsInMask(collider) && fixture.TestPoint(ref _queryPoint))
+        if (fixture.Tag is Collider2D collider && IsFound(collider) && fixture.TestPoint(ref _queryPoint))
             PointHits.Add(collider);
         return true;
     }
@@ -112,11 +112,12 @@ public static class Physics2D
     // Distances are kept as fractions of the ray until the walk ends; -1 skips a fixture, the fraction clips the ray.
     private static float OnRayHit(Fixture fixture, AetherVector2 point, AetherVector2 normal, float fraction)
     {
-        if (fixture.Tag is not Collider2D collider || !IsInMask(collider) || PointHits.Contains(collider))
+        if (fixture.Tag is not Collider2D collider || !IsFound(collider) || PointHits.Contains(collider))
             return -1f;
         RayHits.Add(new RaycastHit2D(collider, point.ToNumerics(), normal.ToNumerics(), fraction));
         return _closestOnly ? fraction : 1f;
     }
 
-    private static bool IsInMask(Collider2D collider) => (_queryMask & (1 << collider.SceneObject.Layer)) != 0;
+    // While a background scene comes live, the shapes of its objects not yet live are already in the world.
+    private static bool IsFound(Collider2D collider) => collider.IsActiveAndEnabled && (_queryMask & (1 << collider.SceneObject.Layer)) != 0;
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Kiv.Engine.Core;
 using Kiv.Engine.Platform;
+using Kiv.Engine.Scenes;
 using nkast.Aether.Physics2D.Dynamics;
 using AetherVector2 = nkast.Aether.Physics2D.Common.Vector2;
 
@@ -9,11 +10,14 @@ namespace Kiv.Engine.Physics;
 /// <summary>
 /// The running engine's 2D physics world. Each fixed step it brings bodies in line with their objects, steps the
 /// library's world, hands moving bodies' placements back, then reports the contacts that began or ended. No
-/// game code runs while the library's world is locked, so bodies can be added and removed from any hook.
+/// game code runs while the library's world is locked, so bodies can be added and removed from any hook. A scene
+/// built in the background has its bodies made beforehand in a <see cref="PhysicsStage"/>, whose world replaces this
+/// one when the scene is activated.
 /// </summary>
 internal sealed class PhysicsWorld : EngineSystem
 {
-    private readonly World _world = new(AetherVector2.Zero);
+    private World _world = new(AetherVector2.Zero);
+    private PhysicsStage? _stage;
     private readonly List<ObjectBody> _bodies = [];
     private readonly Dictionary<SceneObject, ObjectBody> _bodyByObject = [];
     private readonly ContactTracker _contacts = new();
@@ -22,17 +26,53 @@ internal sealed class PhysicsWorld : EngineSystem
 
     public World World => _world;
 
+    /// <summary>The stage of the scene being built in the background, made on first use.</summary>
+    public PhysicsStage Stage => _stage ??= new PhysicsStage();
+
+    /// <summary>
+    /// Makes the stage's world the running one, just before the old scene goes: the bodies of every object that stays
+    /// (kept across loads, or in no scene) move over to it; those of <paramref name="leaving"/> stay behind with the old
+    /// world and are forgotten, not taken out one by one, as their objects are destroyed.
+    /// </summary>
+    public void SwapInStage(Scene leaving)
+    {
+        if (_stage is null)
+            return;
+        var old = _world;
+        _world = _stage.World;
+        foreach (var body in _bodies)
+        {
+            if (body.Object.Scene == leaving)
+                continue;
+            old.Remove(body.Body);
+            _world.Add(body.Body);
+        }
+    }
+
+    /// <summary>Once the staged scene's objects have come live: the stage is used up.</summary>
+    public void EndStage()
+    {
+        _stage?.DropUntaken();
+        _stage = null;
+    }
+
     public void AddCollider(Collider2D collider)
     {
         var body = BodyFor(collider.SceneObject);
         collider.Body = body;
-        body.Colliders.Add(collider);
+        if (!body.Colliders.Contains(collider))
+            body.Colliders.Add(collider);
     }
 
     public void RemoveCollider(Collider2D collider)
     {
-        collider.RemoveFixture();
-        if (collider.Body is not { } body)
+        var body = collider.Body;
+        // A shape left behind in the old scene's world is forgotten with it, not taken out of it.
+        if (body is not null && body.Body.World != _world)
+            collider.DetachFromWorld();
+        else
+            collider.RemoveFixture();
+        if (body is null)
             return;
         body.Colliders.Remove(collider);
         collider.Body = null;
@@ -97,6 +137,8 @@ internal sealed class PhysicsWorld : EngineSystem
                 rigid.Body = null;
         }
 
+        _stage?.DropUntaken();
+        _stage = null;
         _contacts.Clear();
         _world.Clear();
         _bodies.Clear();
@@ -145,12 +187,20 @@ internal sealed class PhysicsWorld : EngineSystem
     {
         if (_bodyByObject.TryGetValue(sceneObject, out var existing))
             return existing;
+        if (_stage?.Take(sceneObject) is { } staged)
+            return Track(staged);
         // Made where the object stands, so its shapes go into the search tree at their place instead of being moved there.
         var (position, angle) = ObjectBody.PlaceOf(sceneObject.Placement);
-        var body = new ObjectBody(sceneObject, _world.CreateBody(position.ToAether(), angle, BodyType.Static), position, angle) { Index = _bodies.Count };
+        var body = new ObjectBody(sceneObject, _world.CreateBody(position.ToAether(), angle, BodyType.Static), position, angle);
         body.Body.IgnoreGravity = true;
+        return Track(body);
+    }
+
+    private ObjectBody Track(ObjectBody body)
+    {
+        body.Index = _bodies.Count;
         _bodies.Add(body);
-        _bodyByObject.Add(sceneObject, body);
+        _bodyByObject.Add(body.Object, body);
         return body;
     }
 
@@ -158,7 +208,8 @@ internal sealed class PhysicsWorld : EngineSystem
     {
         if (!body.IsEmpty)
             return;
-        _world.Remove(body.Body);
+        if (body.Body.World == _world)
+            _world.Remove(body.Body);
         _bodyByObject.Remove(body.Object);
         var last = _bodies[^1];
         _bodies[body.Index] = last;

@@ -9,6 +9,7 @@ public sealed class Scene
     public const string KeptObjectsSceneName = "KeptAcrossLoads";
 
     private readonly List<SceneObject> _roots = [];
+    private bool _tearingDown;
 
     internal Scene(string name) => Name = name;
 
@@ -24,7 +25,31 @@ public sealed class Scene
 
     internal void AddRoot(SceneObject obj) => _roots.Add(obj);
 
-    internal void RemoveRoot(SceneObject obj) => _roots.Remove(obj);
+    internal void RemoveRoot(SceneObject obj)
+    {
+        if (!_tearingDown)
+            _roots.Remove(obj);
+    }
+
+    /// <summary>
+    /// Destroys every root, in order, and then forgets them all at once: taking thousands of roots out of the list one by
+    /// one, each moving the rest, would cost the frame of a scene change milliseconds. Meanwhile the destroyed ones stay
+    /// listed, no longer active.
+    /// </summary>
+    internal void TearDown(Action<SceneObject> destroy)
+    {
+        _tearingDown = true;
+        try
+        {
+            foreach (var root in _roots.ToArray())
+                destroy(root);
+        }
+        finally
+        {
+            _tearingDown = false;
+            _roots.Clear();
+        }
+    }
 
     internal int RootIndex(SceneObject obj) => _roots.IndexOf(obj);
 

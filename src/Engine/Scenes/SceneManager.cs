@@ -1,15 +1,16 @@
 using System.Diagnostics;
 using Kiv.Engine.Content;
 using Kiv.Engine.Core;
+using Kiv.Engine.Physics;
 
 namespace Kiv.Engine.Scenes;
 
 /// <summary>
 /// The active scene, the scene of kept objects, and scene loads waiting to be activated, in order. A synchronous
 /// load does everything in the frame that activates it. A background load, once its off-thread part is done, builds
-/// its objects in slices of at most <see cref="BackgroundSliceBudget"/> of each frame, out of every scene, then gives
-/// the GPU the scene's pictures the same way, and only then replaces the active scene, in one step: no frame ever
-/// shows part of it.
+/// its objects in slices of at most <see cref="BackgroundSliceBudget"/> of each frame, out of every scene, makes their
+/// physics bodies in a world of their own and gives the GPU the scene's pictures the same way, and only then replaces
+/// the active scene, in one step: no frame ever shows part of it.
 /// </summary>
 internal sealed class SceneManager(EngineLoop loop)
 {
@@ -69,21 +70,26 @@ internal sealed class SceneManager(EngineLoop loop)
             throw new ContentException(operation.Errors);
         }
 
-        if (!load.IsBuiltAndUploaded(loop.Renderer, BackgroundSliceBudget))
+        if (!load.IsBuiltAndUploaded(loop, BackgroundSliceBudget))
             return false;
+        var physics = load.StagedIn;
         if (!operation.AllowSceneActivation)
             return false;
         _pending.Dequeue();
         if (load.BuildErrors.Count > 0)
+        {
+            physics?.EndStage();
             throw new ContentException(load.BuildErrors);
+        }
 
-        foreach (var root in Active.Roots.ToArray())
-            loop.Lifecycle.DestroyObjectNow(root);
+        physics?.SwapInStage(Active);
+        Active.TearDown(loop.Lifecycle.DestroyObjectNow);
         Active.IsLoaded = false;
         Active = new Scene(operation.SceneName);
         loop.NotifySceneChanged();
         foreach (var root in load.Builder!.Roots)
             loop.Lifecycle.AddToScene(root, Active, null);
+        physics?.EndStage();
         Loaded?.Invoke(Active);
         operation.Complete();
         return load.Preparation is not null;
@@ -135,7 +141,12 @@ internal sealed class SceneManager(EngineLoop loop)
     /// <summary>A load waiting in line: its operation, its off-thread part (none for a synchronous load), and how far its main-thread part got.</summary>
     private sealed class PendingLoad(SceneLoadOperation operation, Task? preparation)
     {
+        private readonly Stack<SceneObject> _toStage = [];
+        private bool _staging;
         private int _nextUpload;
+
+        /// <summary>The physics world whose stage holds the bodies made for this load; null while none were made.</summary>
+        public PhysicsWorld? StagedIn { get; private set; }
 
         public SceneLoadOperation Operation { get; } = operation;
 
@@ -146,11 +157,11 @@ internal sealed class SceneManager(EngineLoop loop)
         public List<ContentError> BuildErrors { get; } = [];
 
         /// <summary>
-        /// Builds, then uploads, within <paramref name="budget"/> for a background load (no limit for a synchronous
-        /// one, whose pictures upload at their first draw as always); true once both are done and the frame has room
-        /// left to activate the scene.
+        /// Builds, makes the bodies, then uploads, within <paramref name="budget"/> for a background load (no limit for a
+        /// synchronous one, whose bodies are made as its objects come live and whose pictures upload at their first
+        /// draw, as always); true once all is done and the frame has room left to activate the scene.
         /// </summary>
-        public bool IsBuiltAndUploaded(IFrameRenderer? renderer, TimeSpan budget)
+        public bool IsBuiltAndUploaded(EngineLoop loop, TimeSpan budget)
         {
             Builder ??= new ObjectBuilder(Operation.File, Operation.Definitions, BuildErrors);
             if (Preparation is null)
@@ -161,6 +172,9 @@ internal sealed class SceneManager(EngineLoop loop)
             bool InTime() => Stopwatch.GetTimestamp() < deadline;
             if (!Builder.IsComplete && (!Builder.Continue(InTime) || !InTime()))
                 return false;
+            if (BuildErrors.Count == 0 && !IsStaged(loop, InTime))
+                return false;
+            var renderer = loop.Renderer;
             var textures = Operation.Textures;
             if (renderer is null || BuildErrors.Count > 0)
                 _nextUpload = textures.Count;
@@ -175,6 +189,30 @@ internal sealed class SceneManager(EngineLoop loop)
 
             // Activating has its own cost, so it waits for the next frame unless this frame's slice was a small one.
             return Stopwatch.GetElapsedTime(start) < budget / 4;
+        }
+
+        // Every object of the built trees, parents first; checking the time only after objects that had a body to make.
+        private bool IsStaged(EngineLoop loop, Func<bool> inTime)
+        {
+            if (!_staging)
+            {
+                _staging = true;
+                foreach (var root in Builder!.Roots)
+                    _toStage.Push(root);
+            }
+
+            while (_toStage.TryPop(out var next))
+            {
+                foreach (var child in next.Placement.Children)
+                    _toStage.Push(child.SceneObject);
+                if (next.GetComponent<Collider2D>() is null)
+                    continue;
+                StagedIn ??= loop.GetOrAddSystem<PhysicsWorld>();
+                if (StagedIn.Stage.Add(next) && !inTime())
+                    return false;
+            }
+
+            return true;
         }
     }
 }

@@ -173,6 +173,8 @@ public sealed class WebRequest : IAsyncOperation, IDisposable
 
     internal Task? Transfer => _transfer;
 
+    internal bool ReadsLocalFile => WebTransfer.IsLocalFile(Url);
+
     private void ReportProgress(long received, long? expected)
     {
         Interlocked.Exchange(ref _downloadedBytes, received);

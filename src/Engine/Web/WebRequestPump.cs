@@ -10,6 +10,16 @@ internal sealed class WebRequestPump : EngineSystem
 
     public void Track(WebRequest request) => _inFlight.Add(request);
 
+    /// <summary>Waits (up to <paramref name="limit"/> each) until every request reading a local file has ended its off-thread part.</summary>
+    public void WaitForLocalFileReads(TimeSpan limit)
+    {
+        foreach (var request in _inFlight)
+        {
+            if (request.ReadsLocalFile)
+                request.WaitForTransfer(limit);
+        }
+    }
+
     public override void Update(double delta)
     {
         // Completion handlers may send new requests: those are published from the next frame on.

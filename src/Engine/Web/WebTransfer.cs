@@ -189,6 +189,9 @@ internal static class WebTransfer
         }
     }
 
+    /// <summary>Whether the request reads a file on this machine rather than going to a server.</summary>
+    public static bool IsLocalFile(string url) => LocalFile(url) is not null;
+
     private static string? LocalFile(string url)
     {
         if (url.StartsWith("file:", StringComparison.OrdinalIgnoreCase))

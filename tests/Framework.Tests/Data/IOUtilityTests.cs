@@ -101,7 +101,7 @@ public sealed class IOUtilityTests : IDisposable
         var mainThread = Environment.CurrentManagedThreadId;
         var resumedOn = 0;
 
-        var result = StepUntilLoaded(Resume(IOUtility.GetRawFileFromStreamingAsset("Videos/logo.mp4"), () => resumedOn = Environment.CurrentManagedThreadId));
+        var result = PublishedNextFrame(Resume(IOUtility.GetRawFileFromStreamingAsset("Videos/logo.mp4"), () => resumedOn = Environment.CurrentManagedThreadId));
 
         Assert.True(result.Success);
         Assert.Equal(Path.Combine(App.PersistentDataPath, "kiv_tmp.mp4"), result.FileName);
@@ -117,7 +117,7 @@ public sealed class IOUtilityTests : IDisposable
     {
         _host.Host.WriteContent("product.mp4", [1]);
 
-        var result = StepUntilLoaded(IOUtility.GetRawFileFromStreamingAsset(asset));
+        var result = PublishedNextFrame(IOUtility.GetRawFileFromStreamingAsset(asset));
 
         Assert.False(result.Success);
         Assert.Null(result.FileName);
@@ -141,13 +141,12 @@ public sealed class IOUtilityTests : IDisposable
         return result;
     }
 
-    // Frames run faster than the copy on the thread pool: keep stepping until it is published, within a real-time limit.
-    private StreamingAssetsLoadResult StepUntilLoaded(Task<StreamingAssetsLoadResult> copy)
+    // The headless host lets a read of a local file end before each frame, so the copy is published in the next one.
+    private StreamingAssetsLoadResult PublishedNextFrame(Task<StreamingAssetsLoadResult> copy)
     {
-        var limit = System.Diagnostics.Stopwatch.StartNew();
-        while (!copy.IsCompleted && limit.Elapsed < TimeSpan.FromSeconds(20))
-            _host.Host.Step();
-        Assert.True(copy.IsCompletedSuccessfully, "the copy did not end in time");
+        Assert.False(copy.IsCompleted);
+        _host.Host.Step();
+        Assert.True(copy.IsCompletedSuccessfully, "the copy was not published in the next frame");
         return copy.Result;
     }
 }

@@ -121,7 +121,7 @@ public sealed class FullscreenPlayerTests : IDisposable
         Assert.Equal(2.4, VideoStage.Playback.Time, 0.1);
     }
 
-    [Fact(Skip = "Open defect: in some full runs the navigation into the video scene never completes for the logo's forced copy (a hang, not slowness); it passes alone. Kept visible until the cause is found.")]
+    [Fact]
     public void TheLogoHasNoSkipOrBackIgnoresTheKeysPlaysFromACopyAndGoesStraightToTheInterface()
     {
         VideoStage.LogoRecord();

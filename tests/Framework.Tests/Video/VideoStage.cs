@@ -119,14 +119,18 @@ internal sealed class VideoStage : IDisposable
 
     public void StepUntilPlaying() => StepUntil(() => Playback.IsPlaying, "the video to play");
 
-    // A temporary copy is made on the thread pool and scenes load on another thread, slower than these frames when the
-    // machine is busy with other test processes: step on until it is there, within a generous real-time limit.
+    // Background scene loads and the temporary copy of a video end before each headless frame, so these take a few
+    // frames of game time however busy the machine is; the limit stays below the scene's own ten-second wait.
     private void StepUntil(Func<bool> condition, string what)
     {
-        var limit = System.Diagnostics.Stopwatch.StartNew();
-        while (!condition() && limit.Elapsed < TimeSpan.FromSeconds(60))
-            Host.Step();
-        Assert.True(condition(), what + " did not happen in time");
+        try
+        {
+            Host.StepUntil(condition, 5);
+        }
+        catch (TimeoutException)
+        {
+            Assert.Fail(what + " did not happen within 5 s of game time");
+        }
     }
 
     public void Dispose()
