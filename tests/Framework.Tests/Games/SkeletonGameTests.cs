@@ -123,6 +123,17 @@ public sealed class SkeletonGameTests : IDisposable
     }
 
     [Fact]
+    public void AQuickAnswersNextQuestionCutsTheLastSentenceShort()
+    {
+        var first = _game.Prompt!;
+        _stage.Click(_game.Good!);
+        _stage.Host.StepUntil(() => _game.Asked == 2, 3);
+
+        Assert.False(first.isPlaying);
+        Assert.True(_game.Prompt!.isPlaying);
+    }
+
+    [Fact]
     public void TheRepeatButtonReplaysTheQuestionOnlyWhenItHasFinished()
     {
         var prompt = _game.Prompt!;

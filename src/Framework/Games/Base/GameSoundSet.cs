@@ -67,9 +67,15 @@ public sealed class GameSoundSet
         return sManager.Play(clip);
     }
 
-    /// <summary>Plays prompt <paramref name="index"/> of <see cref="speechFXClip"/> and makes it the one the re-listen button replays.</summary>
+    /// <summary>
+    /// Plays prompt <paramref name="index"/> of <see cref="speechFXClip"/>, cutting the previous prompt short, and makes
+    /// it the one the re-listen button replays.
+    /// </summary>
     public AudibleSound? playPrompt(int index)
     {
+        // A quick answer must not leave the last question's sentence talking over the new one.
+        if (reListenSound is { isPlaying: true } previous)
+            previous.Stop();
         _currentPrompt = speechFXClip[index];
         reListenSound = sManager.Play(_currentPrompt);
         return reListenSound;
