@@ -193,6 +193,12 @@ public sealed class HeadlessHost : IDisposable
         Manifest = EngineSetup.Configure(AppFolders.Redirected(ContentFolder, DataFolder), _arguments);
         EngineRandom.Seed(_seed);
         Display.Update(ReferenceWidth, ReferenceHeight, false, new Resolution(ReferenceWidth, ReferenceHeight));
-        return new EngineLoop { InputSource = Input, RethrowHookExceptions = true };
+        var engine = new EngineLoop { InputSource = Input, RethrowHookExceptions = true };
+        // Frames here are game time: a slice measured on the wall clock would make what one frame builds depend on
+        // the machine's load. Tests of the slicing itself set a small budget of their own.
+        engine.Scenes.BackgroundSliceBudget = UnslicedBudget;
+        return engine;
     }
+
+    private static readonly TimeSpan UnslicedBudget = TimeSpan.FromHours(1);
 }
