@@ -5,6 +5,7 @@ using Kiv.Engine.Input;
 using Kiv.Engine.Rendering;
 using Kiv.Engine.Scenes;
 using Kiv.Engine.Video;
+using Kiv.Engine.Web;
 using Kiv.Launcher.Showcase;
 using KivUtils.Interface;
 using KivUtils.Interface.CapitolInterface;
@@ -19,7 +20,9 @@ namespace Kiv.App.Tests;
 [Collection(InProcessEngineCollection.Name)]
 public sealed class ChapterWalkTests : IDisposable
 {
-    private readonly HeadlessHost _host = new(AppProcess.RepositoryContent);
+    // Offline, the connectivity check answers at once: a check that waits on the network would hold the way to the
+    // main interface for a time that frames of game time cannot measure.
+    private readonly HeadlessHost _host = new(AppProcess.RepositoryContent, arguments: [NetworkAccess.OfflineArgument]);
 
     public ChapterWalkTests()
     {
