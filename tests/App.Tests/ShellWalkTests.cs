@@ -181,5 +181,26 @@ public sealed class ShellWalkTests : IDisposable
         Arrive("cap2game4");
     }
 
+    [Fact]
+    public void OpeningTheTableOfContentsOverTheSettingsClosesTheSettingsFirst()
+    {
+        StartWithIntroSeen();
+        var main = SceneObject.Find("Interface")!.GetComponent<MainInterface>()!;
+        Click(SceneObject.Find("Settings")!);
+        _host.Step();
+        Assert.Same(main.settingsCanvas, main.activeCanvas);
+
+        // A panel turns the scene's pointer off, so the button cannot be reached by a click; with the pointer back on
+        // (as a panel that forgot to turn it off would leave it) the rule still holds.
+        Assert.False(KivUtils.Events.MouseEventProccessor.Instance.captureEvents);
+        KivUtils.Events.MouseEventProccessor.Instance.captureEvents = true;
+        SceneObject.Find("Cuprins")!.GetComponent<KivUtils.Events.MouseEventSystem>()!.dispatchMouse(KivUtils.Events.MouseEventType.CLICK);
+        _host.Step();
+
+        Assert.Same(main.cuprinsCanvas, main.activeCanvas);
+        Assert.False(main.settingsCanvas!.SceneObject.ActiveSelf);
+        Assert.True(main.cuprinsCanvas!.SceneObject.ActiveSelf);
+    }
+
     private static UiButton ButtonOf(string name) => SceneObject.Find(name)!.GetComponent<UiButton>()!;
 }
