@@ -71,6 +71,9 @@ internal sealed class VideoStage : IDisposable
 
     public HeadlessHost Host { get; }
 
+    /// <summary>Where the stage's videos (and whatever sits beside them) are.</summary>
+    public string StreamingAssets => Path.Combine(_content, "StreamingAssets");
+
     public static ISettings Settings => SettingsFactory.Settings!;
 
     public static FullscreenPlayer Player => SceneObject.Find("Video Player")!.GetComponent<FullscreenPlayer>()!;
@@ -121,7 +124,7 @@ internal sealed class VideoStage : IDisposable
 
     // A temporary copy is made on the thread pool and scenes load on another thread, slower than these frames when the
     // machine is busy with other test processes: step on until it is there, within a generous real-time limit.
-    private void StepUntil(Func<bool> condition, string what)
+    public void StepUntil(Func<bool> condition, string what)
     {
         var limit = System.Diagnostics.Stopwatch.StartNew();
         while (!condition() && limit.Elapsed < TimeSpan.FromSeconds(60))
