@@ -5,8 +5,8 @@ namespace Kiv.Engine.Desktop.Video;
 
 /// <summary>
 /// Starts libVLC when the first video opens, not with the window: libVLC and the codec libraries it loads cost tens of
-/// megabytes, which a run that shows no video never needs. Without libVLC every video shows a still picture for two
-/// seconds (the headless backend), after one console error.
+/// megabytes, which a run that shows no video never needs. Without libVLC every video fails with
+/// <see cref="VideoErrorCode.DecoderMissing"/> and the reason, after one console error.
 /// </summary>
 internal sealed class LazyVideoBackend : IVideoBackend
 {
@@ -19,8 +19,8 @@ internal sealed class LazyVideoBackend : IVideoBackend
             _backend = LibVlcVideoBackend.TryCreate([], out var problem);
             if (_backend is null)
             {
-                EngineLog.Error("Videos cannot be decoded: " + problem + "; each shows a still picture for two seconds.");
-                _backend = new HeadlessVideoBackend();
+                EngineLog.Error("Videos cannot be decoded: " + problem + ".");
+                _backend = new MissingDecoderVideoBackend(problem);
             }
         }
 
