@@ -107,14 +107,17 @@ public sealed class VideoPlayerLibVlcTests : IDisposable
     [SkippableTheory]
     [InlineData("corrupt.mp4")]
     [InlineData("missing.mp4")]
-    public void AVideoLibVlcCannotPlayReturnsToTheInterfaceWithoutACrash(string movie)
+    public void AVideoLibVlcCannotPlayShowsItsCardWithoutACrashAndContinueGoesOn(string movie)
     {
         var host = Start();
         MovieConfig.Create(movie, "Elsewhere", "", true, true, true, false, false, MovieConfig.MovieType.NORMAL, false);
         host.LoadScene(SceneNames.VIDEO_PLAYER);
-        StepUntil(() => Scenes.Active.Name == SceneNames.INTERFACE, "the failed video to return to the interface");
+        StepUntil(() => SceneObject.Find("Unplayable Card")?.ActiveInHierarchy == true, "the failed video's card");
 
         Assert.Contains(host.Console.Errors, e => e.StartsWith("Error playing video:", StringComparison.Ordinal));
+        Assert.Contains(KivUtils.Interface.PlaybackNotices.All, n => n.Problem == KivUtils.Interface.PlaybackProblem.VideoCannotPlay && n.Reason.Contains(movie, StringComparison.Ordinal));
+        host.Click(CentreOf("Unplayable Continue"));
+        StepUntil(() => Scenes.Active.Name == "Elsewhere", "the continue arrow to go on");
         Assert.Empty(host.Console.Of(LogType.Exception));
     }
 

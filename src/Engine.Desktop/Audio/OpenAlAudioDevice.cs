@@ -37,8 +37,9 @@ internal sealed class OpenAlAudioDevice : IAudioDevice
         }
         catch (Exception e) when (IsMissingOutput(e))
         {
-            Warn("no sound output could be opened (" + Reason(e) + "); the product plays on without sound");
-            return new SilentAudioDevice();
+            var reason = "no sound output could be opened (" + Reason(e) + ")";
+            Warn(reason + "; the product plays on without sound");
+            return new SilentAudioDevice(reason);
         }
     }
 

@@ -5,8 +5,8 @@ namespace Kiv.Engine.Desktop.Video;
 
 /// <summary>
 /// Starts libVLC when a video is about to play (or, at the latest, when the first opens), not with the window:
-/// libVLC and the codec libraries it loads cost tens of megabytes, which a run that shows no video never needs. Without libVLC every video shows a still picture for two
-/// seconds (the headless backend), after one console error.
+/// libVLC and the codec libraries it loads cost tens of megabytes, which a run that shows no video never needs. Without
+/// libVLC every video fails with <see cref="VideoErrorCode.DecoderMissing"/> and the reason, after one console error.
 /// </summary>
 internal sealed class LazyVideoBackend : IVideoBackend
 {
@@ -35,7 +35,7 @@ internal sealed class LazyVideoBackend : IVideoBackend
     {
         if (LibVlcVideoBackend.TryCreate([], out var problem) is { } backend)
             return backend;
-        EngineLog.Error("Videos cannot be decoded: " + problem + "; each shows a still picture for two seconds.");
-        return new HeadlessVideoBackend();
+        EngineLog.Error("Videos cannot be decoded: " + problem + ".");
+        return new MissingDecoderVideoBackend(problem);
     }
 }

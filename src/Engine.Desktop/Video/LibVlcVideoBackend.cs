@@ -9,8 +9,9 @@ namespace Kiv.Engine.Desktop.Video;
 /// </summary>
 internal sealed class LibVlcVideoBackend : IVideoBackend
 {
-    // No title drawn over the picture; libVLC's own console chatter off (errors reach us as events).
-    private static readonly string[] BaseOptions = ["--no-video-title-show", "--quiet"];
+    // No title drawn over the picture; libVLC's own console chatter off (errors reach us as events); no subtitle files
+    // picked up beside a video (its fuzzy match takes "cap1intro1.ro.srt" for "intro.mp4"): captions are ours to draw.
+    private static readonly string[] BaseOptions = ["--no-video-title-show", "--quiet", "--no-sub-autodetect-file"];
 
     private static readonly TimeSpan LongestWaitForClosing = TimeSpan.FromSeconds(5);
 

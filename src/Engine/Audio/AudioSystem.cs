@@ -28,6 +28,9 @@ public sealed class AudioSystem() : MediaSystem<IAudioDevice, AudioSource>(new S
     /// </summary>
     public AudioOutputGroup OutputGroup(string name) => _outputGroups.GetOrAdd(name, static n => new AudioOutputGroup(n));
 
+    /// <summary>Why nothing can be heard on this machine: the reason the silent device stands in for the output; null otherwise.</summary>
+    public string? MissingOutputReason => (CurrentBackend as SilentAudioDevice)?.MissingOutputReason;
+
     /// <summary>How many sources are playing or paused.</summary>
     public int ActiveSourceCount => LivePlayerCount;
 

@@ -5,11 +5,14 @@ namespace Kiv.Engine.Audio;
 /// <summary>
 /// Plays nothing but keeps time as if it did: positions follow the engine's real-time (unscaled) clock, loops wrap
 /// and plays that do not loop end when their clip would have. Headless runs use it, and so does a machine without
-/// sound output.
+/// sound output, which says why in <see cref="MissingOutputReason"/>.
 /// </summary>
-public sealed class SilentAudioDevice : IAudioDevice
+public sealed class SilentAudioDevice(string? missingOutputReason = null) : IAudioDevice
 {
     private readonly List<SilentVoice> _voices = [];
+
+    /// <summary>Why this device stands in for a sound output that could not be opened; null when silence was chosen (headless runs).</summary>
+    public string? MissingOutputReason { get; } = missingOutputReason;
 
     public string Name => "silent";
 

@@ -10,4 +10,7 @@ public enum VideoErrorCode
 
     /// <summary>The file was read but holds no picture the decoder understands.</summary>
     DecodeFailed,
+
+    /// <summary>This machine has no video decoder (the video library is missing): no video can play.</summary>
+    DecoderMissing,
 }

@@ -59,6 +59,9 @@ public sealed class VideoPlayback : Behaviour
     /// <summary>Why the last video failed; <see cref="VideoErrorCode.None"/> while none did.</summary>
     public VideoErrorCode LastError { get; private set; }
 
+    /// <summary>What went wrong with the last video that failed, in words for the console and for grown-ups; empty while none did.</summary>
+    public string LastErrorDetail { get; private set; } = "";
+
     /// <summary>The video's sound, 0 to 1; kept for the videos opened later.</summary>
     public float Volume
     {
@@ -136,6 +139,7 @@ public sealed class VideoPlayback : Behaviour
         IsReady = false;
         IsFinished = false;
         LastError = VideoErrorCode.None;
+        LastErrorDetail = "";
         _resumeOnEnable = false;
         EngineLoop.Current?.GetSystem<VideoSystem>()?.Untrack(this);
     }
@@ -196,6 +200,7 @@ public sealed class VideoPlayback : Behaviour
                 var code = e.Error;
                 Close();
                 LastError = code;
+                LastErrorDetail = e.Detail;
                 break;
         }
 

@@ -64,6 +64,9 @@ public sealed class FullscreenPlayer : Behaviour
     /// <summary>The video picture: black while no video is loaded, white (untinted) while one plays.</summary>
     public UiImage? display;
 
+    /// <summary>Shown instead of a video that cannot play; without one such a video leaves for the main interface.</summary>
+    public UnplayableVideoCard? unplayableCard;
+
     /// <summary>Decides where to go; a <see cref="DefaultVideoPlayerNavigator"/> is added when none is set.</summary>
     public VideoPlayerNavigator? navigator;
 
@@ -164,6 +167,8 @@ public sealed class FullscreenPlayer : Behaviour
         ArgumentNullException.ThrowIfNull(movie);
         canClick = true;
         UnloadCurrentVideo();
+        if (unplayableCard.Exists())
+            unplayableCard.Hide();
         _loading = StartRoutine(AndroidDynamicLoad(movie.targetMovie, movie.type == MovieConfig.MovieType.FORCED_TEMP_FILE));
     }
 
@@ -462,10 +467,33 @@ public sealed class FullscreenPlayer : Behaviour
                 videoDone();
                 break;
             case VideoEventType.Error:
-                navigator!.loadScene(SceneNames.INTERFACE);
+                // A missing library is one problem however many videos find it missing.
+                if (errorCode == VideoErrorCode.DecoderMissing)
+                    PlaybackNotices.Report(PlaybackProblem.NoVideoLibrary, target.LastErrorDetail);
+                else
+                    PlaybackNotices.Report(PlaybackProblem.VideoCannotPlay, "\"" + config?.targetMovie + "\" (" + errorCode + "): " + target.LastErrorDetail);
+                if (unplayableCard.Exists())
+                    ShowUnplayableCard();
+                else
+                    navigator!.loadScene(SceneNames.INTERFACE);
                 EngineLog.Error("Error playing video:" + errorCode);
                 break;
         }
+    }
+
+    // In place of a black screen: the title and a way on, which goes where the video's end would have gone.
+    private void ShowUnplayableCard()
+    {
+        MarkSceneReady();
+        SetShown(buttonFrame, false);
+        SetShown(skipButton, false);
+        SetShown(restartButton, false);
+        SetShown(continueButton, false);
+        unplayableCard!.Show(Path.GetFileNameWithoutExtension(config?.targetMovie ?? ""), () =>
+        {
+            if (TakeAction())
+                videoDone();
+        });
     }
 
     private void movieVolumeChange(float value)

@@ -11,7 +11,7 @@ public sealed class SaveDataManagerTests : IDisposable
         "{\"RESOLUTION\":\"1920x1080\", \"BACKGROUND_VOLUME\":\"0.126\", \"SFX_VOLUME\":\"0.7\", \"VOICE_VOLUME\":\"1\", "
         + "\"MOVIE_VOLUME\":\"1\", \"QUALITY\":\"2\", \"PLAYED_INTRO\":\"false\", \"GGS_ASK_STATE\":\"true\", \"GGS_AUTO_LOGIN\":\"true\", "
         + "\"VERSION\":\"10\", \"PROMPT_FOR_UPDATE\":\"true\", \"ACCEPTED_PRIVACY_POLICY\":\"false\", \"OFFLINE_VIDEO\":\"false\", "
-        + "\"MOBILE_VIDEO_PLAYBACK_MODE\":\"0\"}";
+        + "\"MOBILE_VIDEO_PLAYBACK_MODE\":\"0\", \"CAPTIONS\":\"true\"}";
 
     private readonly PersistenceHost _host = new();
 
@@ -45,7 +45,7 @@ public sealed class SaveDataManagerTests : IDisposable
         Assert.Equal(
             "{\"RESOLUTION\":\"800x600\", \"BACKGROUND_VOLUME\":\"0.3\", \"OFFLINE_VIDEO\":\"true\", \"GGS_ASK_STATE\":\"false\", "
             + "\"GGS_AUTO_LOGIN\":\"false\", \"PROMPT_FOR_UPDATE\":\"true\", \"VERSION\":\"10\", \"ACCEPTED_PRIVACY_POLICY\":\"false\", "
-            + "\"MOBILE_VIDEO_PLAYBACK_MODE\":\"0\"}",
+            + "\"MOBILE_VIDEO_PLAYBACK_MODE\":\"0\", \"CAPTIONS\":\"true\"}",
             StoredText());
         Assert.Equal(new Resolution(800, 600, 0), settings.resolution);
         Assert.Equal(0.3f, settings.backgroundVolume);
@@ -61,8 +61,21 @@ public sealed class SaveDataManagerTests : IDisposable
 
         Assert.Equal(
             "{\"BACKGROUND_VOLUME\":\"0.3\", \"VERSION\":\"10\", \"OFFLINE_VIDEO\":\"false\", \"GGS_ASK_STATE\":\"true\", "
-            + "\"GGS_AUTO_LOGIN\":\"true\", \"PROMPT_FOR_UPDATE\":\"true\", \"ACCEPTED_PRIVACY_POLICY\":\"false\", \"MOBILE_VIDEO_PLAYBACK_MODE\":\"0\"}",
+            + "\"GGS_AUTO_LOGIN\":\"true\", \"PROMPT_FOR_UPDATE\":\"true\", \"ACCEPTED_PRIVACY_POLICY\":\"false\", \"MOBILE_VIDEO_PLAYBACK_MODE\":\"0\", "
+            + "\"CAPTIONS\":\"true\"}",
             StoredText());
+    }
+
+    [Fact]
+    public void AVersion10FileWithoutTheCaptionsSettingGainsItOnAndStaysAtVersion10()
+    {
+        StoreSettings("{\"SFX_VOLUME\":\"0.2\", \"VERSION\":\"10\"}");
+
+        var settings = SaveDataManager.getInstance();
+
+        Assert.True(settings.Captions);
+        Assert.Equal("{\"SFX_VOLUME\":\"0.2\", \"VERSION\":\"10\", \"CAPTIONS\":\"true\"}", StoredText());
+        Assert.False(_host.Host.Console.Contains("Performed SaveFileUpdate"));
     }
 
     public static TheoryData<SettingsType, Action<SaveDataManager>, Func<SaveDataManager, object>, string> Writes => new()
@@ -79,6 +92,7 @@ public sealed class SaveDataManagerTests : IDisposable
         { SettingsType.GGS_AUTO_LOGIN, s => s.GGSAutoLogin = false, s => s.GGSAutoLogin, "false" },
         { SettingsType.ACCEPTED_PRIVACY_POLICY, s => s.AcceptedPrivacyPolicy = true, s => s.AcceptedPrivacyPolicy, "true" },
         { SettingsType.MOBILE_VIDEO_PLAYBACK_MODE, s => s.MobileVideoPlaybackMode = 1, s => s.MobileVideoPlaybackMode, "1" },
+        { SettingsType.CAPTIONS, s => s.Captions = false, s => s.Captions, "false" },
     };
 
     [Theory]

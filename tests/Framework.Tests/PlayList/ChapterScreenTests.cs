@@ -132,6 +132,31 @@ public sealed class ChapterScreenTests : IDisposable
     }
 
     [Fact]
+    public void WithoutAVideoLibraryEachVideoShowsItsCardAndContinueMovesTheChapterOnAsTheVideosEndWould()
+    {
+        _host.Engine.GetOrAddSystem<VideoSystem>().Backend = new MissingDecoderVideoBackend("libVLC could not be loaded (test)");
+        FullscreenPlayer.isDebug = false;
+        var chapter = OpenChapter(0, FirstChapter());
+        var title = () => SceneObject.Find("Unplayable Title")?.GetComponent<Kiv.Engine.Ui.UiText>()?.Text;
+
+        Click("lesson1");
+        Click("lesson1");
+        _host.StepUntil(() => Scenes.Active.Name == SceneNames.VIDEO_PLAYER && Shown("Unplayable Card") && !Navigator.getInstance().isLoading, 6);
+        Assert.Equal("cap1part1", title());
+        Assert.Equal(0, chapter.currentIndex);
+
+        ClickUi("Unplayable Continue");
+        _host.StepUntil(() => chapter.currentIndex == 1 && Shown("Unplayable Card") && title() == "cap1part2", 4);
+        ClickUi("Unplayable Continue");
+        _host.StepUntil(() => chapter.currentIndex == 2 && title() == "cap1intro1", 4);
+        Assert.Equal(SceneNames.VIDEO_PLAYER, Scenes.Active.Name);
+        var notice = Assert.Single(KivUtils.Interface.PlaybackNotices.All);
+        Assert.Equal((KivUtils.Interface.PlaybackProblem.NoVideoLibrary, "libVLC could not be loaded (test)"), (notice.Problem, notice.Reason));
+    }
+
+    private void ClickUi(string name) => _host.Click(SceneObject.Find(name)!.GetComponent<Kiv.Engine.Ui.UiGraphic>()!.ScreenRect.Center);
+
+    [Fact]
     public void AMissingGameMidwayThroughTheListTakesTheChildBackToTheChapterScreenWithTheMessage()
     {
         var chapter = OpenChapter(0, new InterfaceAction(ActionType.MOVIE, "cap1part1", ActionSubType.PART), new InterfaceAction(ActionType.GAME, "cap1nothing2", ActionSubType.NONE));

@@ -28,11 +28,13 @@ internal static class PanelTemplates
         host.WriteContent("Resources/Templates/" + Settings + ".json", Root("Settings", false, """
             {"type": "SettingsCanvas", "qualityTextOption": {"ref": "quality", "component": "TextOptionsUI"},
              "videoPlaybackModeOption": {"ref": "video", "component": "TextOptionsUI"}, "languageOption": {"ref": "language", "component": "TextOptionsUI"},
+             "captionsOption": {"ref": "captions", "component": "TextOptionsUI"},
              "closeButton": {"ref": "close", "component": "UiButton"}, "applyButton": {"ref": "apply", "component": "UiButton"},
              "resetProgressButton": {"ref": "reset", "component": "UiButton"}, "musicVolumeSlider": {"ref": "music", "component": "UiSlider"},
              "sfxVolumeSlider": {"ref": "sfx", "component": "UiSlider"}, "voiceVolumeSlider": {"ref": "voice", "component": "UiSlider"}}
             """,
             ChooserObject("quality", -600, 300), ChooserObject("video", -600, 100), ChooserObject("language", -600, -100),
+            ChooserObject("captions", -600, -300),
             Button("close", 800, 400), Button("apply", 800, -400), Button("reset", 0, -400),
             Slider("sfx", 400, 300, 0.5f), Slider("voice", 400, 100, 0.5f),
             "{\"name\": \"Music Row\", \"children\": [" + Slider("music", 400, -100, 0.42f) + "]}"));

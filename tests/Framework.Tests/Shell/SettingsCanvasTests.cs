@@ -160,4 +160,25 @@ public sealed class SettingsCanvasTests : IDisposable
         Assert.True(_settings.GetCustom<string>(LanguageChoice.FlagName, out var code));
         Assert.Equal("ro", code);
     }
+
+    [Fact]
+    public void The_captions_option_shows_the_stored_switch_in_the_current_language_and_apply_saves_it_across_a_restart()
+    {
+        _panel.Activate();
+        Assert.Equal(["Pornite", "Oprite"], Chooser("captions").Options);
+        Assert.Equal("Pornite", Chooser("captions").TextOption);
+
+        PanelTemplates.Click(Host, "captionsRight");
+        PanelTemplates.Click(Host, "apply");
+        Assert.False(_settings.Captions);
+
+        _persistence.Restart();
+        (_settings, _panel) = Open();
+        LanguageChoice.Choose("en");
+        _panel.Activate();
+        Assert.Equal(("Off", false), (Chooser("captions").TextOption, _settings.Captions));
+        PanelTemplates.Click(Host, "captionsLeft");
+        PanelTemplates.Click(Host, "close");
+        Assert.False(_settings.Captions);
+    }
 }

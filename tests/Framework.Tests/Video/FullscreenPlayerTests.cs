@@ -181,13 +181,24 @@ public sealed class FullscreenPlayerTests : IDisposable
     [InlineData("missing.mp4", "LoadFailed")]
     [InlineData(VideoStage.Empty, "DecodeFailed")]
     [InlineData("../product.json", "LoadFailed")]
-    public void AVideoThatCannotPlayReturnsToTheInterfaceWithTheErrorsName(string movie, string error)
+    public void AVideoThatCannotPlayShowsACardWithItsTitleWhoseContinueGoesOnAsItsEndWould(string movie, string error)
     {
         VideoStage.LessonRecord(movie);
         Host.LoadScene(SceneNames.VIDEO_PLAYER);
-        Host.StepUntil(() => Scenes.Active.Name == SceneNames.INTERFACE, 2);
+        Host.StepUntil(() => VideoStage.Shown("Unplayable Card"), 2);
 
         Assert.Contains("Error playing video:" + error, Host.Console.Errors);
+        Assert.Equal(Path.GetFileNameWithoutExtension(movie), SceneObject.Find("Unplayable Title")!.GetComponent<UiText>()!.Text);
+        Assert.Equal("Filmul acesta nu poate porni acum.", SceneObject.Find("Unplayable Message")!.GetComponent<UiText>()!.Text);
+        Assert.False(VideoStage.Shown("Control Bar") || VideoStage.Shown("Skip"));
+        var notice = Assert.Single(KivUtils.Interface.PlaybackNotices.All);
+        Assert.Equal(KivUtils.Interface.PlaybackProblem.VideoCannotPlay, notice.Problem);
+        Assert.StartsWith("\"" + movie + "\" (" + error + "): ", notice.Reason, StringComparison.Ordinal);
+        Host.StepSeconds(1);
+        Assert.Equal(SceneNames.VIDEO_PLAYER, Scenes.Active.Name);
+
+        Host.Click(VideoStage.CentreOf("Unplayable Continue"));
+        Host.StepUntil(() => Scenes.Active.Name == "Elsewhere", 2);
         Assert.Empty(Host.Console.Of(LogType.Exception));
     }
 

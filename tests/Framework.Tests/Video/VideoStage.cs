@@ -71,6 +71,9 @@ internal sealed class VideoStage : IDisposable
 
     public HeadlessHost Host { get; }
 
+    /// <summary>Where the stage's videos (and whatever sits beside them) are.</summary>
+    public string StreamingAssets => Path.Combine(_content, "StreamingAssets");
+
     public static ISettings Settings => SettingsFactory.Settings!;
 
     public static FullscreenPlayer Player => SceneObject.Find("Video Player")!.GetComponent<FullscreenPlayer>()!;
@@ -121,7 +124,7 @@ internal sealed class VideoStage : IDisposable
 
     // Background scene loads and the temporary copy of a video end before each headless frame, so these take a few
     // frames of game time however busy the machine is; the limit stays below the scene's own ten-second wait.
-    private void StepUntil(Func<bool> condition, string what)
+    public void StepUntil(Func<bool> condition, string what)
     {
         try
         {

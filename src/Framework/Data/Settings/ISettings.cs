@@ -38,6 +38,9 @@ public interface ISettings
 
     float MovieVolume { get; set; }
 
+    /// <summary>Lesson videos show the line being said in large letters at the bottom (on unless a parent turns it off).</summary>
+    bool Captions { get; set; }
+
     Resolution getActualCurrentResolution();
 
     /// <summary>Stores a free-form flag (text, int, bool or float) beside the settings.</summary>

@@ -19,6 +19,9 @@ public sealed class SaveDataManager : ISettings
 
     private static readonly HashSet<string> SettingNames = [.. Enum.GetNames<SettingsType>()];
 
+    // Settings this program added to version 10's; a file without them gains their defaults, its version unchanged.
+    private static readonly SettingsType[] LaterSettings = [SettingsType.CAPTIONS];
+
     private static readonly TimeSpan LongestWaitAtQuit = TimeSpan.FromSeconds(3);
 
     private readonly SaveFile _saveFile;
@@ -45,6 +48,7 @@ public sealed class SaveDataManager : ISettings
         }
 
         UpgradeOldVersion();
+        AddLaterSettings();
     }
 
     public event SettingsTypeDelegate? SettingsChanged;
@@ -146,6 +150,12 @@ public sealed class SaveDataManager : ISettings
     {
         get => Get<int>(SettingsType.MOBILE_VIDEO_PLAYBACK_MODE);
         set => Set(SettingsType.MOBILE_VIDEO_PLAYBACK_MODE, value);
+    }
+
+    public bool Captions
+    {
+        get => Get<bool>(SettingsType.CAPTIONS);
+        set => Set(SettingsType.CAPTIONS, value);
     }
 
     /// <summary>The settings, opened on the first call of the run.</summary>
@@ -280,5 +290,15 @@ public sealed class SaveDataManager : ISettings
         Node(SettingsType.VERSION).AsInt = SETTINGS_FILE_VERSION;
         _saveFile.Flush();
         EngineLog.Info("Performed SaveFileUpdate");
+    }
+
+    private void AddLaterSettings()
+    {
+        var missing = LaterSettings.Where(s => !_saveFile.HasFlag(s.ToString())).ToList();
+        if (missing.Count == 0)
+            return;
+        foreach (var setting in missing)
+            WriteDefault(setting);
+        _saveFile.Flush();
     }
 }

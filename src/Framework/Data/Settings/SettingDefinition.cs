@@ -27,6 +27,7 @@ internal sealed record SettingDefinition(SettingsType Key, Type ValueType, Func<
         new(SettingsType.ACCEPTED_PRIVACY_POLICY, typeof(bool), static () => false),
         new(SettingsType.OFFLINE_VIDEO, typeof(bool), static () => false),
         new(SettingsType.MOBILE_VIDEO_PLAYBACK_MODE, typeof(int), static () => 0),
+        new(SettingsType.CAPTIONS, typeof(bool), static () => true),
     ];
 
     private static readonly Dictionary<SettingsType, SettingDefinition> ByKey = All.ToDictionary(d => d.Key);

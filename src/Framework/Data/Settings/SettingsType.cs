@@ -17,4 +17,7 @@ public enum SettingsType
     ACCEPTED_PRIVACY_POLICY = 13,
     VERSION = 14,
     MOBILE_VIDEO_PLAYBACK_MODE = 15,
+
+    /// <summary>Lesson videos show their spoken lines as captions.</summary>
+    CAPTIONS = 16,
 }

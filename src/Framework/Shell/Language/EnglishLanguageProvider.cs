@@ -49,6 +49,15 @@ public sealed class EnglishLanguageProvider : ILanguageTable
         { "MESSAGE_BOX_NO", "No" },
         { "MESSAGE_BOX_OK", "OK" },
         { "LINK_OFFLINE", "The program is offline, so the page cannot be opened." },
+        { "SETTINGS_CAPTIONS", "Captions on videos" },
+        { "SETTINGS_ON", "On" },
+        { "SETTINGS_OFF", "Off" },
+
+        // Told once per run when sound or videos cannot work on this computer; play goes on.
+        { "NOTICE_NO_SOUND", "This computer has no sound output, so nothing can be heard. The games go on without sound." },
+        { "NOTICE_NO_VIDEO_LIBRARY", "Videos cannot play: the video library (VLC) is missing on this computer. The games go on." },
+        { "NOTICE_VIDEO_CANNOT_PLAY", "A video could not play on this computer. The games and the other videos go on." },
+        { "VIDEO_UNPLAYABLE", "This video cannot play right now." },
     };
 
     public string getText(string token) => LanguageLookup.Find(_texts, token);

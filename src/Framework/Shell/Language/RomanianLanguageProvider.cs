@@ -49,6 +49,15 @@ public sealed class RomanianLanguageProvider : ILanguageTable
         { "MESSAGE_BOX_NO", "Nu" },
         { "MESSAGE_BOX_OK", "Bine" },
         { "LINK_OFFLINE", "Programul nu folosește internetul acum, așa că pagina nu se poate deschide." },
+        { "SETTINGS_CAPTIONS", "Subtitrări la filme" },
+        { "SETTINGS_ON", "Pornite" },
+        { "SETTINGS_OFF", "Oprite" },
+
+        // Told once per run when sound or videos cannot work on this computer; play goes on.
+        { "NOTICE_NO_SOUND", "Calculatorul nu are o ieșire de sunet, așa că nu se aude nimic. Jocurile merg mai departe, fără sunet." },
+        { "NOTICE_NO_VIDEO_LIBRARY", "Filmele nu pot porni: pe acest calculator lipsește biblioteca video (VLC). Jocurile merg mai departe." },
+        { "NOTICE_VIDEO_CANNOT_PLAY", "Un film nu a putut porni pe acest calculator. Jocurile și celelalte filme merg mai departe." },
+        { "VIDEO_UNPLAYABLE", "Filmul acesta nu poate porni acum." },
     };
 
     public string getText(string token) => LanguageLookup.Find(_texts, token);

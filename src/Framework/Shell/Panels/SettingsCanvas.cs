@@ -8,13 +8,16 @@ using KivUtils.Interface.Video;
 namespace KivUtils.Interface.UI;
 
 /// <summary>
-/// The settings panel: the picture quality, how videos are played, the language, and the effect and voice volumes.
+/// The settings panel: the picture quality, how videos are played, the language, captions on videos, and the effect
+/// and voice volumes.
 /// The language applies as soon as it is chosen; the rest is saved by the apply button, which then closes the panel.
 /// The background-volume row is hidden, and its slider keeps the value the panel was made with.
 /// </summary>
 public sealed class SettingsCanvas : InterfaceCanvasElement
 {
     private const float CloseAfterApplySeconds = 0.1f;
+    private const int CaptionsOnIndex = 0;
+    private const int CaptionsOffIndex = 1;
 
     /// <summary>The picture quality; its options are the engine's quality level names.</summary>
     public TextOptionsUI? QualityTextOption;
@@ -24,6 +27,9 @@ public sealed class SettingsCanvas : InterfaceCanvasElement
 
     /// <summary>The language of the framework's texts; optional.</summary>
     public TextOptionsUI? LanguageOption;
+
+    /// <summary>Captions on lesson videos: the first option is on, the second off; optional.</summary>
+    public TextOptionsUI? CaptionsOption;
 
     /// <summary>Closes the panel without saving.</summary>
     public UiButton? CloseButton;
@@ -71,6 +77,7 @@ public sealed class SettingsCanvas : InterfaceCanvasElement
         if (Required(VideoPlaybackModeOption).SceneObject.ActiveSelf)
             VideoPlaybackModeOption!.CurrentOptionIndex = _settings!.MobileVideoPlaybackMode;
         LanguageOption?.SetOptionWithoutEvent(LanguageChoice.Current.Name);
+        CaptionsOption?.SetOptionWithoutEvent(_settings!.Captions ? CaptionsOnIndex : CaptionsOffIndex);
         Required(MusicVolumeSlider).OnValueChanged.RemoveAllListeners();
         Required(SFXVolumeSlider).Value = _settings!.sfxVolume;
         Required(VoiceVolumeSlider).Value = _settings.voiceVolume;
@@ -98,7 +105,7 @@ public sealed class SettingsCanvas : InterfaceCanvasElement
         base.OnCreate();
         Required(QualityTextOption).SetOptions([.. Quality.Names]);
         Required(ResetProgressButton).OnClick.AddListener(DoResetProgress);
-        PopulateVideoPlaybackModeOptions();
+        PopulateLanguageDependentOptions();
         Required(ApplyButton).OnClick.AddListener(ApplySettings);
         Required(CloseButton).OnClick.AddListener(closeMe);
         ResetProgressButton!.SceneObject.SetActive(false);
@@ -107,11 +114,12 @@ public sealed class SettingsCanvas : InterfaceCanvasElement
         {
             LanguageOption.SetOptions([.. LanguageChoice.Languages.Select(l => l.Name)]);
             LanguageOption.OnOptionChanged += (index, _) => LanguageChoice.Choose(LanguageChoice.Languages[index].Code);
-            LanguageChoice.Changed += PopulateVideoPlaybackModeOptions;
         }
+
+        LanguageChoice.Changed += PopulateLanguageDependentOptions;
     }
 
-    protected override void OnDestroyed() => LanguageChoice.Changed -= PopulateVideoPlaybackModeOptions;
+    protected override void OnDestroyed() => LanguageChoice.Changed -= PopulateLanguageDependentOptions;
 
     private void Init()
     {
@@ -121,9 +129,13 @@ public sealed class SettingsCanvas : InterfaceCanvasElement
         InitDone = true;
     }
 
-    // In the current language; the chosen mode stays chosen.
-    private void PopulateVideoPlaybackModeOptions() =>
+    // In the current language; the chosen options stay chosen.
+    private void PopulateLanguageDependentOptions()
+    {
         Required(VideoPlaybackModeOption).SetOptions([.. Enum.GetValues<MobileVideoPlaybackMode>().Order().Select(MapPlayBackModeToString)]);
+        var texts = LanguageProvider.currentLanguage;
+        CaptionsOption?.SetOptions([texts.getText("SETTINGS_ON"), texts.getText("SETTINGS_OFF")]);
+    }
 
     private void ApplySettings()
     {
@@ -140,6 +152,8 @@ public sealed class SettingsCanvas : InterfaceCanvasElement
         _settings.sfxVolume = Required(SFXVolumeSlider).Value;
         _settings.backgroundVolume = Required(MusicVolumeSlider).Value;
         _settings.voiceVolume = Required(VoiceVolumeSlider).Value;
+        if (CaptionsOption is not null)
+            _settings.Captions = CaptionsOption.CurrentOptionIndex == CaptionsOnIndex;
         Invoke(closeMe, CloseAfterApplySeconds);
     }
 
