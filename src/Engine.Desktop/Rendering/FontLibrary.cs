@@ -14,6 +14,9 @@ internal sealed class FontLibrary : IDisposable
     /// <summary>The resources folder holding the default font.</summary>
     public const string DefaultFontFolder = "Fonts";
 
+    // A screen's texts fit in a quarter of the library's default atlas; a font that needs more glyphs gets another one.
+    private const int AtlasSize = 512;
+
     private readonly Dictionary<FontAsset, FontSystem> _systems = new(ReferenceEqualityComparer.Instance);
     private FontAsset? _defaultFont;
     private bool _defaultLookedUp;
@@ -27,7 +30,7 @@ internal sealed class FontLibrary : IDisposable
             return null;
         if (!_systems.TryGetValue(font, out var system))
         {
-            system = new FontSystem(new FontSystemSettings { GlyphRenderer = OutlineGlyphs.Render });
+            system = new FontSystem(new FontSystemSettings { GlyphRenderer = OutlineGlyphs.Render, TextureWidth = AtlasSize, TextureHeight = AtlasSize });
             system.AddFont(font.Data);
             if (fallback is not null && !ReferenceEquals(fallback, font))
                 system.AddFont(fallback.Data);
