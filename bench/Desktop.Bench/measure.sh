@@ -5,7 +5,7 @@
 # process, and its main thread alone).
 # Usage: measure.sh COMMAND... ; prints "first_frame_ms rss_mb peak_mb cpu_percent main_thread_percent".
 set -euo pipefail
-settle=${KIV_BENCH_SETTLE:-5}
+settle=${KIV_BENCH_SETTLE:-2}
 idle=${KIV_BENCH_IDLE:-10}
 fb=$(mktemp -d)
 log=$(mktemp)

@@ -118,7 +118,8 @@ public sealed class ChapterWalkTests : IDisposable
         var games = ProductConfig.getInstance()!.chapters.SelectMany(c => c.elements)
             .Where(a => a.type is ActionType.GAME or ActionType.JUMPER).Select(a => a.target).ToList();
 
-        Assert.Equal(16, games.Count);
+        // Four chapters of four games, and chapter 1's arithmetic practice.
+        Assert.Equal(17, games.Count);
         Assert.All(games, game => Assert.True(Scenes.Exists(game), game + " has no scene"));
     }
 }
