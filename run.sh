@@ -6,5 +6,5 @@ cd "$(dirname "$0")"
 . tools/scripts/setup.sh
 kiv_require_dotnet
 kiv_require_desktop_packages
-dotnet build src/App/Kiv.App.csproj -c Release -nologo -v quiet -clp:ErrorsOnly >&2
-kiv_with_display dotnet src/App/bin/Release/net10.0/Kiv.App.dll --content content "$@"
+program=$(kiv_build_release)
+kiv_with_display "$program/Kiv.App" --content content "$@"

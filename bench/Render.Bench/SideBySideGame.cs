@@ -85,9 +85,16 @@ internal sealed class SideBySideGame : Game
 
         var cpuBefore = ThreadClock.NowMilliseconds();
         if (mode == "plain")
+        {
             DrawPlain();
+        }
         else
+        {
+            // The sprites stand still, which the renderer would otherwise not draw again: every frame is drawn, as when they move.
+            _renderer!.Invalidate();
             _engine.Tick(1.0 / 60);
+        }
+
         if (_cpuTimes.TryGetValue(mode, out var cpu))
             cpu.Add(ThreadClock.NowMilliseconds() - cpuBefore);
 

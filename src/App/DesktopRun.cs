@@ -11,6 +11,7 @@ internal sealed class DesktopRun(EngineLoop engine, WindowOptions window)
     {
         Scenes.Load(firstScene);
         DesktopGame game;
+        int ranFrames, presentedFrames;
         try
         {
             game = new DesktopGame(engine, window);
@@ -48,8 +49,12 @@ internal sealed class DesktopRun(EngineLoop engine, WindowOptions window)
 
             if (game.Failure is not null)
                 return 1;
+            (ranFrames, presentedFrames) = (game.FrameCount, game.PresentedFrameCount);
         }
 
+        // What a run of a given length cost the screen: a still scene presents next to nothing.
+        if (window.StopAfterFrames is not null || window.StopAfterSeconds is not null)
+            Console.WriteLine("Ran " + ranFrames + " frames and put " + presentedFrames + " of them on the screen.");
         if (window.ScreenshotPath is { } path)
             Console.WriteLine("Wrote the window's picture to " + path + ".");
         return 0;

@@ -14,8 +14,9 @@ using Microsoft.Xna.Framework.Graphics;
 namespace Kiv.Engine.Desktop;
 
 /// <summary>
-/// The native window that runs an engine: it ticks the engine once per drawn frame with the real time since the
-/// previous frame (at most 60 frames a second), draws it through <see cref="DesktopFrameRenderer"/>, feeds it the
+/// The native window that runs an engine: it ticks the engine once per frame with the real time since the previous
+/// frame (at most 60 frames a second, resting between frames until the next is due or the window system has an event),
+/// draws it through <see cref="DesktopFrameRenderer"/> and presents it only when its picture changed, feeds it the
 /// window system's input events, keeps <see cref="Display"/> and the window in step (F11 switches between window and
 /// full screen), and closes when the product quits, the window is closed, Ctrl+C is pressed or the options' run
 /// length is over. The back buffer always has the window's real size; full screen is a borderless window over the
@@ -25,11 +26,16 @@ public sealed class DesktopGame : Game
 {
     public const int FramesPerSecond = 60;
 
+    /// <summary>How often a product standing still looks at its window (focus, close, signals).</summary>
+    public const int StandingStillFramesPerSecond = 10;
+
     private readonly EngineLoop _engine;
     private readonly WindowOptions _options;
     private readonly GraphicsDeviceManager _graphics;
     private readonly Stopwatch _frameTimer = new();
+    private readonly Stopwatch _clock = Stopwatch.StartNew();
     private readonly List<IDisposable> _signals = [];
+    private readonly Sdl.EventFilter _windowWatch;
     private (int Width, int Height, bool FullScreen)? _requestedDisplay;
     private (int Width, int Height) _windowedSize;
     private bool _fullScreen;
@@ -40,8 +46,13 @@ public sealed class DesktopGame : Game
     private bool _drawsOnGpu;
     private volatile bool _quitSignalled;
     private double _elapsed;
-    private int _framesStoodStill;
+    private double _secondsStoodStill;
+    private TimeSpan _nextFrameAt;
+    private TimeSpan _lastFrameAt;
+    private TimeSpan _sinceLastFrame;
+    private bool _frameDue;
     private bool _hadFocus;
+    private bool _wasInSight;
 
     public DesktopGame(EngineLoop engine, WindowOptions options)
     {
@@ -61,11 +72,12 @@ public sealed class DesktopGame : Game
             SynchronizeWithVerticalRetrace = false,
         };
         _graphics.PreparingDeviceSettings += OnPreparingDeviceSettings;
-        IsFixedTimeStep = true;
-        TargetElapsedTime = TimeSpan.FromSeconds(1.0 / FramesPerSecond);
-        // The product keeps running (and playing) while the window is in the background.
+        // The frames are paced here (FrameIsDue): MonoGame's own fixed step spins through the last milliseconds before each one.
+        IsFixedTimeStep = false;
         InactiveSleepTime = TimeSpan.Zero;
         IsMouseVisible = true;
+        // Held in a field: SDL keeps only the pointer, so the delegate must live as long as the watch.
+        _windowWatch = OnSdlEvent;
     }
 
     /// <summary>Raised once, after the first frame was drawn, with the time since the process started.</summary>
@@ -74,8 +86,11 @@ public sealed class DesktopGame : Game
     /// <summary>Raised with the failure that stops the run, before the window closes and the engine quits.</summary>
     public event Action<Exception>? Failed;
 
-    /// <summary>Frames drawn so far.</summary>
+    /// <summary>Frames run so far (the engine ticked and its frame written down).</summary>
     public int FrameCount { get; private set; }
+
+    /// <summary>Frames put on the screen so far: only those whose picture changed, or that the window needed again.</summary>
+    public int PresentedFrameCount { get; private set; }
 
     /// <summary>What stopped the run when it did not end normally (a scene that failed to load, a screenshot that could not be written).</summary>
     public Exception? Failure { get; private set; }
@@ -105,6 +120,7 @@ public sealed class DesktopGame : Game
 
         _renderer = new DesktopFrameRenderer(GraphicsDevice);
         _input = new DesktopInputSource(Window);
+        Sdl.AddEventWatch(_windowWatch);
         _engine.Renderer = _renderer;
         _engine.InputSource = _input;
         // Sound and video attach once the window and its graphics device exist (video frames are uploaded through it).
@@ -127,22 +143,38 @@ public sealed class DesktopGame : Game
             return;
         }
 
+        _frameDue = false;
+        if (!FrameIsDue())
+            return;
         ApplyPendingDisplayChanges();
-        FollowFocus();
+        FollowFocusAndSight();
         if (_engine.IsSuspended)
         {
             // Standing still draws nothing, but the window still takes its events (close, focus, signals) and a run
             // with a length still ends: what would have been frames count towards it.
-            _framesStoodStill++;
-            _elapsed += gameTime.ElapsedGameTime.TotalSeconds;
+            _secondsStoodStill += _sinceLastFrame.TotalSeconds;
+            _elapsed += _sinceLastFrame.TotalSeconds;
             if (RunIsOver())
                 Finish();
+        }
+        else
+        {
+            _frameDue = true;
         }
 
         base.Update(gameTime);
     }
 
-    protected override bool BeginDraw() => !_engine.IsSuspended && base.BeginDraw();
+    protected override bool BeginDraw() => _frameDue && base.BeginDraw();
+
+    // A frame that shows nothing new is not presented: the window keeps the picture it has.
+    protected override void EndDraw()
+    {
+        if (_renderer is not { DrewFrame: true })
+            return;
+        PresentedFrameCount++;
+        base.EndDraw();
+    }
 
     protected override void Draw(GameTime gameTime)
     {
@@ -184,6 +216,7 @@ public sealed class DesktopGame : Game
             Display.DefaultCursorRequested -= OnDefaultCursorRequested;
             Quality.Changed -= OnQualityChanged;
             Console.CancelKeyPress -= OnCancelKeyPress;
+            Sdl.RemoveEventWatch(_windowWatch);
             foreach (var signal in _signals)
                 signal.Dispose();
             if (ReferenceEquals(_engine.Renderer, _renderer))
@@ -201,29 +234,61 @@ public sealed class DesktopGame : Game
         base.Dispose(disposing);
     }
 
-    // A product that does not run in the background stands still once another window has taken the focus from it;
-    // a window that never had the focus (a screen with no window manager) keeps running.
-    private void FollowFocus()
+    // Waits (for the window system's next event at the longest) until the next frame is due: every 1/60 s while the
+    // product runs, a few times a second while it stands still. A frame that comes late does not bring the next closer.
+    private bool FrameIsDue()
     {
+        var now = _clock.Elapsed;
+        if (now < _nextFrameAt)
+        {
+            Sdl.WaitForEvent(_nextFrameAt - now);
+            return false;
+        }
+
+        var interval = TimeSpan.FromSeconds(1.0 / (_engine.IsSuspended ? StandingStillFramesPerSecond : FramesPerSecond));
+        _nextFrameAt += interval;
+        if (_nextFrameAt < now)
+            _nextFrameAt = now + interval;
+        _sinceLastFrame = now - _lastFrameAt;
+        _lastFrameAt = now;
+        return true;
+    }
+
+    // A minimised or hidden window draws nothing. A product that does not run in the background also stands still
+    // then, and once another window has taken the focus from it; a window not shown yet, or that never had the focus
+    // (a screen with no window manager), keeps running.
+    private void FollowFocusAndSight()
+    {
+        var hidden = Sdl.IsOutOfSight(Window.Handle);
+        _wasInSight |= !hidden;
+        var outOfSight = hidden && _wasInSight;
+        if (_renderer is { } renderer && outOfSight != renderer.OutOfSight)
+        {
+            renderer.OutOfSight = outOfSight;
+            renderer.Invalidate();
+        }
+
         _hadFocus |= IsActive;
-        var standStill = _hadFocus && !IsActive && !App.RunInBackground;
+        var standStill = !App.RunInBackground && (outOfSight || (_hadFocus && !IsActive));
         if (standStill == _engine.IsSuspended)
             return;
         if (standStill)
         {
             _engine.Suspend();
-            EngineLog.Info("The window lost the focus: the product stands still until it has it again.");
+            EngineLog.Info(outOfSight
+                ? "The window is out of sight: the product stands still until it is shown again."
+                : "The window lost the focus: the product stands still until it has it again.");
             return;
         }
 
         _engine.Resume();
         // The time stood still is not a frame's time.
         _frameTimer.Reset();
-        EngineLog.Info("The window has the focus again: the product goes on.");
+        EngineLog.Info("The window is in sight with the focus again: the product goes on.");
     }
 
     private bool RunIsOver() =>
-        (_options.StopAfterFrames is { } frames && FrameCount + _framesStoodStill >= frames)
+        (_options.StopAfterFrames is { } frames && FrameCount + (int)(_secondsStoodStill * FramesPerSecond) >= frames)
         || (_options.StopAfterSeconds is { } seconds && _elapsed + 1e-9 >= seconds);
 
     private void Finish()
@@ -232,6 +297,7 @@ public sealed class DesktopGame : Game
         {
             try
             {
+                _renderer?.EnsureBackBufferHoldsFrame();
                 BackBufferCapture.WritePng(GraphicsDevice, path);
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -268,7 +334,7 @@ public sealed class DesktopGame : Game
 
     private void OnQualityChanged(int level)
     {
-        var count = _drawsOnGpu ? QualityProfile.ForLevel(level, Quality.Names.Count).MultiSampleCount : 0;
+        var count = _drawsOnGpu ? Quality.MultiSampleCount(level) : 0;
         if (count == _multiSampleCount)
             return;
         _multiSampleCount = count;
@@ -304,6 +370,7 @@ public sealed class DesktopGame : Game
             ApplyDisplay(display.Width, display.Height, display.FullScreen);
         else
             _graphics.ApplyChanges();
+        _renderer?.Invalidate();
         ReportDisplay();
     }
 
@@ -340,7 +407,18 @@ public sealed class DesktopGame : Game
             _graphics.ApplyChanges();
         }
 
+        _renderer?.Invalidate();
         ReportDisplay();
+    }
+
+    // Called while SDL queues the event (on the main thread, as MonoGame pumps events): a window shown again, uncovered
+    // or resized needs its picture whether or not the frame changed.
+    private int OnSdlEvent(IntPtr userData, IntPtr sdlEvent)
+    {
+        if (Sdl.WindowEventOf(sdlEvent) is WindowEventKind.Shown or WindowEventKind.Exposed or WindowEventKind.SizeChanged
+            or WindowEventKind.Maximised or WindowEventKind.Restored)
+            _renderer?.Invalidate();
+        return 1;
     }
 
     private void ReportDisplay()

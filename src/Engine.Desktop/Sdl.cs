@@ -4,14 +4,22 @@ using System.Runtime.InteropServices;
 namespace Kiv.Engine.Desktop;
 
 /// <summary>
-/// The few calls into SDL2 that MonoGame does not expose: watching its event stream, finding the bounds of the
-/// screen a window is on, and asking OpenGL which renderer draws. They bind to the very SDL
+/// The few calls into SDL2 that MonoGame does not expose: watching its event stream, waiting for its next event,
+/// a window's state, the bounds of the screen a window is on, and asking OpenGL which renderer draws. They bind to the very SDL
 /// library MonoGame loaded (found the same way, beside the program), so the watch sees MonoGame's window.
 /// </summary>
 internal static class Sdl
 {
     private const string Library = "SDL2";
     private const uint GlRendererName = 0x1F01;
+
+    private const int WindowEventType = 0x200;
+
+    // After the event's type, time stamp and window id.
+    private const int WindowEventIdOffset = 12;
+
+    private const uint WindowHidden = 0x8;
+    private const uint WindowMinimised = 0x40;
 
     // SDL's library file on each desktop system, as MonoGame ships it.
     private static readonly string[] LibraryFiles = ["libSDL2-2.0.so.0", "libSDL2-2.0.0.dylib", "SDL2.dll"];
@@ -25,6 +33,19 @@ internal static class Sdl
     public static void AddEventWatch(EventFilter filter) => SDL_AddEventWatch(filter, IntPtr.Zero);
 
     public static void RemoveEventWatch(EventFilter filter) => SDL_DelEventWatch(filter, IntPtr.Zero);
+
+    /// <summary>
+    /// Waits until the window system has an event for the program or the time is up, leaving the event queued for
+    /// MonoGame to take: the frame loop rests here instead of spinning, yet a click still wakes it at once.
+    /// </summary>
+    public static void WaitForEvent(TimeSpan limit) => SDL_WaitEventTimeout(IntPtr.Zero, (int)Math.Ceiling(limit.TotalMilliseconds));
+
+    /// <summary>Whether the window is minimised or hidden, so nothing drawn in it can be seen.</summary>
+    public static bool IsOutOfSight(IntPtr window) => (SDL_GetWindowFlags(window) & (WindowHidden | WindowMinimised)) != 0;
+
+    /// <summary>The window event (SDL_WINDOWEVENT) in an event of the stream, or null for any other event.</summary>
+    public static WindowEventKind? WindowEventOf(IntPtr sdlEvent) =>
+        Marshal.ReadInt32(sdlEvent) == WindowEventType ? (WindowEventKind)Marshal.ReadByte(sdlEvent, WindowEventIdOffset) : null;
 
     /// <summary>The position and size of the screen the window is on, in the window system's pixels; null when SDL cannot tell.</summary>
     public static (int X, int Y, int Width, int Height)? ScreenBoundsOf(IntPtr window)
@@ -50,6 +71,12 @@ internal static class Sdl
 
     [DllImport(Library, CallingConvention = CallingConvention.Cdecl)]
     private static extern IntPtr SDL_GL_GetProcAddress([MarshalAs(UnmanagedType.LPUTF8Str)] string proc);
+
+    [DllImport(Library, CallingConvention = CallingConvention.Cdecl)]
+    private static extern int SDL_WaitEventTimeout(IntPtr sdlEvent, int timeoutMilliseconds);
+
+    [DllImport(Library, CallingConvention = CallingConvention.Cdecl)]
+    private static extern uint SDL_GetWindowFlags(IntPtr window);
 
     [DllImport(Library, CallingConvention = CallingConvention.Cdecl)]
     private static extern int SDL_GetWindowDisplayIndex(IntPtr window);

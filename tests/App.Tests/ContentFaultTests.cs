@@ -24,6 +24,8 @@ public sealed class ContentFaultTests : IDisposable
     [InlineData("""{"settings": {"saveFileCipherKey": "Test1234", "onlineLoggerSignatureSecret": ""}}""", "field \"settings.onlineLoggerSignatureSecret\": must be Base64 of a text that is not empty")]
     [InlineData("""{"defaultQualityLevel": 3}""", "field \"defaultQualityLevel\": 3 is not one of the quality levels: give 0 to 2, or -1 for the highest")]
     [InlineData("""{"defaultQualityLevel": 1e400}""", "field \"defaultQualityLevel\": expected a whole number, found a number too large to use")]
+    [InlineData("""{"qualityMultiSampling": {"Best": 4}}""", "field \"qualityMultiSampling.Best\": \"Best\" is not one of the quality levels (Low, Medium, High)")]
+    [InlineData("""{"qualityMultiSampling": {"High": 3}}""", "field \"qualityMultiSampling.High\": give the samples per pixel: 2, 4, 8")]
     [InlineData("""{"runInBackground": "yes"}""", "field \"runInBackground\": expected true or false, found text")]
     [InlineData("""{"qualityLevels": "High"}""", "field \"qualityLevels\": expected a list of names, found text")]
     [InlineData("""{"collisionLayers": {"32": "Far"}}""", "field \"collisionLayers.32\": \"32\" is not a collision layer: layers go from 0 to 31")]

@@ -77,14 +77,12 @@ public sealed class RenderingMathTests
     }
 
     [Theory]
-    [InlineData(0, 3, true, 0)]
-    [InlineData(1, 3, false, 0)]
-    [InlineData(2, 3, false, 4)]
-    [InlineData(0, 2, true, 0)]
-    [InlineData(1, 2, false, 4)]
-    [InlineData(0, 1, false, 0)]
-    public void QualityLevelsChooseFilteringAndMultisampling(int level, int count, bool point, int samples) =>
-        Assert.Equal(new QualityProfile(point, samples), QualityProfile.ForLevel(level, count));
+    [InlineData(0, 3, 0, true)]
+    [InlineData(1, 3, 0, false)]
+    [InlineData(2, 3, 4, false)]
+    [InlineData(0, 1, 0, false)]
+    public void QualityLevelsChooseFilteringAndMultisampleOnlyWhereAsked(int level, int count, int samples, bool point) =>
+        Assert.Equal(new QualityProfile(point, samples), QualityProfile.ForLevel(level, count, samples));
 
     [Theory]
     [InlineData("llvmpipe (LLVM 15.0.6, 256 bits)", true)]

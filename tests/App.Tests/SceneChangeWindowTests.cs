@@ -31,14 +31,17 @@ public sealed class SceneChangeWindowTests : IDisposable
         Scenes.Load("Old");
         DesktopFrameRenderer? renderer = null;
         var framesAfter = 0;
+        var frames = 0;
 
-        // Each frame: a whole engine frame drawn by the desktop renderer, then its picture read back before it is presented.
+        // Each frame: a whole engine frame drawn by the desktop renderer, then its picture, when it drew one (a frame
+        // that shows nothing new is not presented), read back before it is presented.
         TestWindow.Frames(device =>
         {
             engine.Renderer = renderer ??= new DesktopFrameRenderer(device);
             engine.Tick(1.0 / 60);
-            kinds.Add(Classify(device));
-            if (kinds.Count == 5)
+            if (renderer.DrewFrame)
+                kinds.Add(Classify(device));
+            if (++frames == 5)
             {
                 Scenes.BackgroundSliceBudget = TimeSpan.FromMilliseconds(1);
                 operation = Scenes.LoadInBackground("New");

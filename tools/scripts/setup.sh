@@ -37,6 +37,14 @@ kiv_require_packaging_packages() {
   kiv_require_packages "${KIV_PACKAGING_PACKAGES[@]}"
 }
 
+# kiv_build_release : publishes the program's release output (compiled ahead, with this platform's native libraries
+# only) into src/App/bin/Release/publish and prints that folder. Run from the repository's root.
+kiv_build_release() {
+  local folder=src/App/bin/Release/publish
+  dotnet publish src/App/Kiv.App.csproj -c Release -o "$folder" -nologo -v quiet -clp:ErrorsOnly >&2
+  echo "$folder"
+}
+
 # kiv_with_virtual_screen COMMAND... : runs the command on a virtual 1920x1080 screen of its own (Xvfb).
 kiv_with_virtual_screen() {
   xvfb-run -a -s "-screen 0 1920x1080x24 -nolisten tcp" "$@"

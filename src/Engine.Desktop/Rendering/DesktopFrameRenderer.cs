@@ -1,7 +1,9 @@
+using System.Diagnostics;
 using Kiv.Engine.Core;
 using Kiv.Engine.Platform;
 using Kiv.Engine.Rendering;
 using Kiv.Engine.Ui;
+using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
 using XnaColor = Microsoft.Xna.Framework.Color;
 
@@ -13,11 +15,12 @@ namespace Kiv.Engine.Desktop.Rendering;
 /// camera canvases in drawing order (sorting layer, sorting order, creation; a canvas after the renderers of its layer
 /// and order), so a picture on a higher layer covers a camera canvas as it covers a sprite. Overlay canvases are drawn
 /// last, each within its area, by sorting order.
-/// Outside every camera's picture the screen stays black.
+/// Outside every camera's picture the screen stays black. A frame that shows exactly what the last one drawn showed
+/// is not drawn again (<see cref="FrameBatch"/>), so a still scene costs the GPU nothing.
 /// </summary>
 internal sealed class DesktopFrameRenderer : IFrameRenderer, IDisposable
 {
-    private static readonly RasterizerState ScissoredClear = new() { CullMode = CullMode.None, ScissorTestEnable = true };
+    private static readonly TimeSpan SafetyRedraw = TimeSpan.FromSeconds(1);
 
     private readonly GraphicsDevice _device;
     private readonly FrameBatch _batch;
@@ -26,6 +29,8 @@ internal sealed class DesktopFrameRenderer : IFrameRenderer, IDisposable
     // World canvases and camera canvases that have a camera, in drawing order.
     private readonly List<Canvas> _layeredCanvases = [];
     private readonly List<Canvas> _overlayCanvases = [];
+    private readonly Stopwatch _sinceDrawn = new();
+    private volatile bool _invalid = true;
 
     public DesktopFrameRenderer(GraphicsDevice device)
     {
@@ -46,28 +51,48 @@ internal sealed class DesktopFrameRenderer : IFrameRenderer, IDisposable
     /// <summary>The drawer of each kind of canvas graphic; a new kind registers its own.</summary>
     internal DrawerTable<UiGraphic, CanvasDrawing> CanvasDrawers { get; } = new();
 
+    /// <summary>Whether the last <see cref="Render"/> put a new picture in the back buffer, which then wants presenting.</summary>
+    public bool DrewFrame { get; private set; }
+
+    /// <summary>Whether the window is out of sight (minimised, hidden): nothing is drawn, not even written down.</summary>
+    public bool OutOfSight { get; set; }
+
+    /// <summary>
+    /// Makes the next frame go to the GPU even if nothing in it changed: the window's picture was lost or changed
+    /// outside the frame (a resize, an exposure, a new device). Safe to call from any thread.
+    /// </summary>
+    public void Invalidate() => _invalid = true;
+
+    /// <summary>
+    /// Writes the frame down and draws it on the GPU only when it differs from the last frame drawn, the picture
+    /// was invalidated, or a second has passed since the last one (a safety net for anything changed behind the
+    /// renderer's back).
+    /// </summary>
     public void Render()
     {
+        DrewFrame = false;
         Textures.FreeReleased();
+        if (OutOfSight)
+            return;
         var width = _device.PresentationParameters.BackBufferWidth;
         var height = _device.PresentationParameters.BackBufferHeight;
-        var screen = new Viewport(0, 0, width, height);
-        _device.SetRenderTarget(null);
-        _device.Viewport = screen;
-        _device.Clear(XnaColor.Black);
+        var screen = new Rectangle(0, 0, width, height);
+        _batch.StartFrame();
+        _batch.SetViewport(screen);
+        _batch.ClearScreen(XnaColor.Black);
 
         var engine = EngineLoop.Current;
         var renderers = engine?.GetSystem<RenderRegistry>()?.VisibleInDrawingOrder() ?? [];
         SortCanvases(engine?.GetSystem<UiSystem>());
-        var quality = QualityProfile.ForLevel(Quality.Level, Quality.Names.Count);
+        var quality = QualityProfile.Current;
         foreach (var camera in Camera.AllEnabled)
         {
             var view = CameraView.Of(camera, width, height);
             if (view.IsEmpty)
                 continue;
-            _device.Viewport = view.Viewport;
+            _batch.SetViewport(view.Viewport.Bounds);
             if (camera.ClearBackground)
-                ClearViewport(view, camera.Background);
+                _batch.ClearViewport(ColorConversion.Premultiplied(camera.Background));
             _batch.Begin(quality.PointFiltering);
             DrawWorld(camera, view, height, renderers, quality);
             _batch.End();
@@ -80,13 +105,26 @@ internal sealed class DesktopFrameRenderer : IFrameRenderer, IDisposable
             var pixels = CameraView.BackBufferArea(area.X, area.Y, area.Width, area.Height, height);
             if (pixels.Width <= 0 || pixels.Height <= 0)
                 continue;
-            _device.Viewport = new Viewport(pixels);
+            _batch.SetViewport(pixels);
             _batch.Begin(quality.PointFiltering);
             _canvases.Draw(_batch, canvas, CanvasProjection.OnScreen(canvas, pixels.X, pixels.Y, height), quality);
             _batch.End();
         }
 
-        _device.Viewport = screen;
+        _batch.SetViewport(screen);
+        if (!_invalid && _sinceDrawn.Elapsed < SafetyRedraw && !_batch.Changed)
+            return;
+        _invalid = false;
+        _batch.DrawOnGpu();
+        _sinceDrawn.Restart();
+        DrewFrame = true;
+    }
+
+    /// <summary>Puts the last frame drawn back into the back buffer when this frame drew nothing (a screenshot reads it).</summary>
+    public void EnsureBackBufferHoldsFrame()
+    {
+        if (!DrewFrame)
+            _batch.DrawAgain();
     }
 
     public void Upload(Kiv.Engine.Rendering.Texture texture) => Textures.Get(texture);
@@ -147,13 +185,5 @@ internal sealed class DesktopFrameRenderer : IFrameRenderer, IDisposable
         {
             _canvases.Draw(_batch, canvas, CanvasProjection.InWorld(canvas, view), quality);
         }
-    }
-
-    // A clear covers the whole screen unless the scissor test holds it to the viewport.
-    private void ClearViewport(CameraView view, Kiv.Engine.Core.Color background)
-    {
-        _device.RasterizerState = ScissoredClear;
-        _device.ScissorRectangle = view.Viewport.Bounds;
-        _device.Clear(ColorConversion.Premultiplied(background));
     }
 }

@@ -57,6 +57,8 @@ internal sealed class GpuTextureCache : IDisposable
         else
             (gpu, older) = (Make(texture), previous.Spare);
         gpu.SetData(texture.TakeUploadForm(out var version));
+        // The frame batch tells a picture changed in place from the one drawn before by this.
+        gpu.Tag = version;
         texture.Uploaded(version);
         UploadCount++;
         texture.GpuHandle = new GpuTexture(gpu, version, shown, older);

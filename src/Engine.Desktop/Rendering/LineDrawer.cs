@@ -33,13 +33,13 @@ internal sealed class LineDrawer
             var length = along.Length();
             if (length <= 0f)
                 continue;
-            batch.Batch.Draw(batch.Shapes, from, solid, color, MathF.Atan2(along.Y, along.X), new Vector2(0f, solid.Height / 2f),
-                new Vector2(length / solid.Width, width / solid.Height), default, 0f);
+            batch.Draw(batch.Shapes, from, solid, color, MathF.Atan2(along.Y, along.X), new Vector2(0f, solid.Height / 2f),
+                new Vector2(length / solid.Width, width / solid.Height));
         }
 
         var disc = FrameBatch.DiscSource;
         var discScale = new Vector2(width / disc.Width);
         foreach (var point in _points)
-            batch.Batch.Draw(batch.Shapes, point, disc, color, 0f, new Vector2(disc.Width / 2f, disc.Height / 2f), discScale, default, 0f);
+            batch.Draw(batch.Shapes, point, disc, color, 0f, new Vector2(disc.Width / 2f, disc.Height / 2f), discScale);
     }
 }

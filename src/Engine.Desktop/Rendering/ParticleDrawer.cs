@@ -39,8 +39,8 @@ internal sealed class ParticleDrawer(GpuTextureCache textures)
                 continue;
             var at = view.ToPixels(particle.Position);
             // Counter-clockwise in the world is clockwise-negative on the y-down screen.
-            batch.Batch.Draw(texture, new Vector2(at.X, at.Y), source, ColorConversion.Premultiplied(particle.Color), -particle.Rotation * DegreesToRadians,
-                origin, new Vector2(pixels / texelsAcross), SpriteEffects.None, 0f);
+            batch.Draw(texture, new Vector2(at.X, at.Y), source, ColorConversion.Premultiplied(particle.Color), -particle.Rotation * DegreesToRadians,
+                origin, new Vector2(pixels / texelsAcross));
         }
     }
 }

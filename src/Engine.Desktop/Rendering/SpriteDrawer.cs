@@ -35,5 +35,5 @@ internal sealed class SpriteDrawer(GpuTextureCache textures, GreyTextures greys)
     }
 
     private static void DrawQuad(FrameBatch batch, Texture2D texture, SpriteQuad quad, XnaColor tint) =>
-        batch.Batch.Draw(texture, quad.Position, quad.Source, tint, quad.Rotation, quad.Origin, quad.Scale, SpriteEffects.None, 0f);
+        batch.Draw(texture, quad.Position, quad.Source, tint, quad.Rotation, quad.Origin, quad.Scale);
 }

@@ -64,11 +64,11 @@ internal sealed class UiTextDrawer(FontLibrary fonts)
                 if (outline > 0)
                 {
                     // Stroked glyphs are padded by the stroke on every side.
-                    font.DrawText(batch.Batch, content, topLeft, outlineColor, rotation, new Vector2(outline), stretch,
+                    font.DrawText(batch, content, topLeft, outlineColor, rotation, new Vector2(outline), stretch,
                         effect: FontSystemEffect.Stroked, effectAmount: outline);
                 }
 
-                font.DrawText(batch.Batch, content, topLeft, link is null ? color : linkColor, rotation, Vector2.Zero, stretch);
+                font.DrawText(batch, content, topLeft, link is null ? color : linkColor, rotation, Vector2.Zero, stretch);
                 if (link is not null)
                     DrawUnderline(batch, text, layout, line, start, end, element, projection, linkColor, drawnPixelsPerUnit);
                 start = end;

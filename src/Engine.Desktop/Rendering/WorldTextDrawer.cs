@@ -48,11 +48,11 @@ internal sealed class WorldTextDrawer(FontLibrary fonts)
             if (outline > 0)
             {
                 // Stroked glyphs are padded by the stroke on every side.
-                font.DrawText(batch.Batch, lines[i], position, outlineColor, rotation, origin + new Vector2(outline), scale,
+                font.DrawText(batch, lines[i], position, outlineColor, rotation, origin + new Vector2(outline), scale,
                     effect: FontSystemEffect.Stroked, effectAmount: outline);
             }
 
-            font.DrawText(batch.Batch, lines[i], position, color, rotation, origin, scale);
+            font.DrawText(batch, lines[i], position, color, rotation, origin, scale);
         }
     }
 }

@@ -30,7 +30,7 @@ public static class EngineSetup
         Layers.Configure(manifest?.CollisionLayers ?? []);
         SortingLayers.Configure(manifest?.SortingLayers ?? ["Default"]);
         ProductSettings.Configure(manifest?.Settings ?? []);
-        Quality.Configure(manifest?.QualityLevels ?? ["Low", "Medium", "High"], manifest?.DefaultQualityLevel ?? -1);
+        Quality.Configure(manifest?.QualityLevels ?? ["Low", "Medium", "High"], manifest?.DefaultQualityLevel ?? -1, manifest?.QualityMultiSampling);
         return hasManifest || errors.Count == 0 ? manifest : throw new ContentException(errors);
     }
 }

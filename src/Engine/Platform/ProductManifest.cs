@@ -21,6 +21,9 @@ public sealed class ProductManifest
 
     public List<string> QualityLevels { get; init; } = ["Low", "Medium", "High"];
 
+    /// <summary>The quality levels that multisample the screen, by name, with their samples per pixel; the others do not.</summary>
+    public Dictionary<string, int> QualityMultiSampling { get; init; } = [];
+
     /// <summary>The quality level to start with; -1 for the highest.</summary>
     public int DefaultQualityLevel { get; init; } = -1;
 

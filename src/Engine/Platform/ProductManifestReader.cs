@@ -13,7 +13,10 @@ internal sealed class ProductManifestReader
     private const string File = ProductManifest.FileName;
 
     public static readonly IReadOnlyList<string> Keys =
-        ["productName", "version", "firstScene", "sortingLayers", "collisionLayers", "qualityLevels", "defaultQualityLevel", "runInBackground", "settings"];
+        ["productName", "version", "firstScene", "sortingLayers", "collisionLayers", "qualityLevels", "qualityMultiSampling", "defaultQualityLevel", "runInBackground", "settings"];
+
+    // Samples per pixel that graphics drivers offer.
+    private static readonly int[] MultiSampleCounts = [2, 4, 8];
 
     private readonly List<ContentError> _errors;
 
@@ -65,6 +68,7 @@ internal sealed class ProductManifestReader
             SortingLayers = TextList(root, "sortingLayers") ?? defaults.SortingLayers,
             CollisionLayers = CollisionLayers(root),
             QualityLevels = qualityLevels,
+            QualityMultiSampling = MultiSampling(root, qualityLevels),
             DefaultQualityLevel = QualityLevel(root, qualityLevels.Count),
             RunInBackground = Flag(root, "runInBackground") ?? defaults.RunInBackground,
             Settings = Settings(root, settingRules),
@@ -146,6 +150,28 @@ internal sealed class ProductManifestReader
         }
 
         return layers;
+    }
+
+    private Dictionary<string, int> MultiSampling(JsonElement root, List<string> levels)
+    {
+        const string key = "qualityMultiSampling";
+        var samples = new Dictionary<string, int>();
+        if (!root.TryGetProperty(key, out var value))
+            return samples;
+        if (value.ValueKind != JsonValueKind.Object)
+            return Expected<Dictionary<string, int>>(key, "an object of quality level names and samples per pixel", value) ?? samples;
+        foreach (var property in value.EnumerateObject())
+        {
+            var field = key + "." + property.Name;
+            if (!levels.Contains(property.Name))
+                Fail(field, "\"" + property.Name + "\" is not one of the quality levels (" + string.Join(", ", levels) + ")");
+            else if (property.Value.ValueKind != JsonValueKind.Number || !property.Value.TryGetInt32(out var count) || !MultiSampleCounts.Contains(count))
+                Fail(field, "give the samples per pixel: " + string.Join(", ", MultiSampleCounts));
+            else
+                samples[property.Name] = count;
+        }
+
+        return samples;
     }
 
     private int QualityLevel(JsonElement root, int levels)

@@ -66,6 +66,7 @@ public static class ContentSchemas
             ["sortingLayers"] = () => Described(Names(), "Sorting layers in drawing order: the first is drawn first.", new JsonArray([.. defaults.SortingLayers.Select(n => (JsonNode?)n)])),
             ["collisionLayers"] = () => Described(CollisionLayers(), "Names of collision layers by number (0..31)."),
             ["qualityLevels"] = () => Described(Names(), "The names of the quality levels, lowest first.", new JsonArray([.. defaults.QualityLevels.Select(n => (JsonNode?)n)])),
+            ["qualityMultiSampling"] = () => Described(MultiSampling(), "The quality levels that multisample the screen (smoother edges of turned pictures, at about twice the drawing cost) by name, with their samples per pixel; the others do not."),
             ["defaultQualityLevel"] = () => Described(Whole(-1, null), "The quality level to start with: an index of qualityLevels, -1 for the highest.", defaults.DefaultQualityLevel),
             ["runInBackground"] = () => Described(Typed("boolean"), "Whether the product keeps running while its window does not have the focus; false stands it still (pictures, sounds and videos) until the window has the focus again.", defaults.RunInBackground),
             ["settings"] = () => Described(Settings(settingRules), "Texts that code reads by name: addresses and keys."),
@@ -222,6 +223,12 @@ public static class ContentSchemas
         ["type"] = "object",
         ["propertyNames"] = new JsonObject { ["pattern"] = "^0*([0-9]|[12][0-9]|3[01])$" },
         ["additionalProperties"] = Typed("string"),
+    };
+
+    private static JsonObject MultiSampling() => new()
+    {
+        ["type"] = "object",
+        ["additionalProperties"] = new JsonObject { ["enum"] = new JsonArray(2, 4, 8) },
     };
 
     private static JsonObject Names() => new() { ["type"] = "array", ["items"] = NonEmptyText(), ["minItems"] = 1, ["uniqueItems"] = true };
