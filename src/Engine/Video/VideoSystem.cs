@@ -18,6 +18,9 @@ public sealed class VideoSystem() : MediaSystem<IVideoBackend, VideoPlayback>(ne
         set => ReplaceBackend(value);
     }
 
+    /// <summary>Lets the backend start on the side before the first video opens (while a loading screen covers the way there).</summary>
+    public void Prepare() => CurrentBackend.Prepare();
+
     public override void Update(double delta)
     {
         foreach (var player in Snapshot())
@@ -29,6 +32,16 @@ public sealed class VideoSystem() : MediaSystem<IVideoBackend, VideoPlayback>(ne
         if (livePlayers.Count > 0)
             throw new InvalidOperationException("The video backend cannot change while videos are open.");
     }
+
+    protected override bool Hold(VideoPlayback player)
+    {
+        if (!player.IsPlaying)
+            return false;
+        player.Pause();
+        return true;
+    }
+
+    protected override void Continue(VideoPlayback player) => player.Play();
 
     protected override void End(VideoPlayback player) => player.Close();
 }
