@@ -20,7 +20,7 @@ namespace Kiv.Engine.Desktop;
 /// full screen), and closes when the product quits, the window is closed, Ctrl+C is pressed or the options' run
 /// length is over. The back buffer always has the window's real size; full screen is a borderless window over the
 /// whole screen at the screen's own resolution. The window opens where the last run left it (<see cref="WindowPlacementFile"/>)
-/// unless a size or full screen was chosen for this run.
+/// unless a size or full screen was chosen for this run (which then leaves the kept placement as it was).
 /// </summary>
 public sealed class DesktopGame : Game
 {
@@ -36,6 +36,7 @@ public sealed class DesktopGame : Game
     private Point? _windowedPosition;
     private readonly WindowPlacementFile _placementFile;
     private readonly WindowPlacement? _restoredPlacement;
+    private readonly bool _keepsPlacement;
     private bool _fullScreen;
     private DesktopFrameRenderer? _renderer;
     private DesktopInputSource? _input;
@@ -58,7 +59,9 @@ public sealed class DesktopGame : Game
         // Without multisampling until the graphics device says whether a GPU draws (see Initialize).
         _multiSampleCount = 0;
         _placementFile = new WindowPlacementFile(Path.Combine(App.PersistentDataPath, WindowPlacementFile.FileName));
-        _restoredPlacement = Display.ChosenAtStart ? null : _placementFile.Saved?.Onto(Sdl.UsableScreens());
+        // A run started at a chosen size or full screen leaves the kept placement as it was.
+        _keepsPlacement = !Display.ChosenAtStart;
+        _restoredPlacement = _keepsPlacement ? _placementFile.Saved?.Onto(Sdl.UsableScreens()) : null;
         // The size the window had last time wins over a size saved in the product's settings.
         Display.ChosenAtStart |= _restoredPlacement is not null;
         var (width, height) = _restoredPlacement is { } restored ? (restored.Width, restored.Height) : FitToScreen(options);
@@ -140,7 +143,8 @@ public sealed class DesktopGame : Game
         }
 
         ApplyPendingDisplayChanges();
-        KeepPlacement(gameTime.TotalGameTime);
+        if (_keepsPlacement)
+            KeepPlacement(gameTime.TotalGameTime);
         FollowFocus();
         if (_engine.IsSuspended)
         {

@@ -55,6 +55,13 @@ public sealed class WindowPlacementWindowTests : IDisposable
         Assert.Equal(0, third.WaitForExit());
         var picture = Kiv.Engine.Rendering.Texture.FromPng(File.ReadAllBytes(shot), shot);
         Assert.Equal((900, 500), (picture.Width, picture.Height));
+
+        // A size chosen for one run is for that run only.
+        var kept = File.ReadAllText(PlacementFile);
+        using var chosen = Start(screen, "--windowed", "640x360", "--seconds", "3");
+        chosen.WaitUntil(() => chosen.Geometry() is (_, _, 640, 360), "the chosen size");
+        Assert.Equal(0, chosen.WaitForExit());
+        Assert.Equal(kept, File.ReadAllText(PlacementFile));
     }
 
     [SkippableTheory]
