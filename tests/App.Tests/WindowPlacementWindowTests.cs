@@ -50,7 +50,7 @@ public sealed class WindowPlacementWindowTests : IDisposable
 
         // The picture is drawn at the window's own pixel size.
         var shot = Path.Combine(_temp, "third.png");
-        using var third = Start(screen, "--seconds", "4", "--screenshot", shot);
+        using var third = Start(screen, "--seconds", "8", "--screenshot", shot);
         third.WaitUntil(() => third.Geometry() == (100, 150, 900, 500), "the window at its kept place in a windowed run");
         Assert.Equal(0, third.WaitForExit());
         var picture = Kiv.Engine.Rendering.Texture.FromPng(File.ReadAllBytes(shot), shot);
@@ -58,8 +58,9 @@ public sealed class WindowPlacementWindowTests : IDisposable
 
         // A size chosen for one run is for that run only.
         var kept = File.ReadAllText(PlacementFile);
-        using var chosen = Start(screen, "--windowed", "640x360", "--seconds", "3");
+        using var chosen = Start(screen, "--windowed", "640x360");
         chosen.WaitUntil(() => chosen.Geometry() is (_, _, 640, 360), "the chosen size");
+        Posix.Signal(chosen.Id, Posix.Terminate);
         Assert.Equal(0, chosen.WaitForExit());
         Assert.Equal(kept, File.ReadAllText(PlacementFile));
     }
