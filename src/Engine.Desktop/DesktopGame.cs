@@ -126,7 +126,11 @@ public sealed class DesktopGame : Game
         Display.SetResolutions(GraphicsAdapter.DefaultAdapter.SupportedDisplayModes
             .Select(mode => new Resolution(mode.Width, mode.Height)).Distinct());
         if (_restoredPlacement is { } restored)
-            Window.Position = (_windowedPosition = new Point(restored.X, restored.Y)).Value;
+        {
+            _windowedPosition = new Point(restored.X, restored.Y);
+            Window.Position = _windowedPosition.Value;
+        }
+
         if (_options.FullScreen || _restoredPlacement?.FullScreen == true)
             ApplyDisplay(_windowedSize.Width, _windowedSize.Height, fullScreen: true);
         ReportDisplay();
