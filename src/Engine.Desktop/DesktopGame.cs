@@ -20,7 +20,8 @@ namespace Kiv.Engine.Desktop;
 /// window system's input events, keeps <see cref="Display"/> and the window in step (F11 switches between window and
 /// full screen), and closes when the product quits, the window is closed, Ctrl+C is pressed or the options' run
 /// length is over. The back buffer always has the window's real size; full screen is a borderless window over the
-/// whole screen at the screen's own resolution.
+/// whole screen at the screen's own resolution. The window opens where the last run left it (<see cref="WindowPlacementFile"/>)
+/// unless a size or full screen was chosen for this run (which then leaves the kept placement as it was).
 /// </summary>
 public sealed class DesktopGame : Game
 {
@@ -38,6 +39,10 @@ public sealed class DesktopGame : Game
     private readonly Sdl.EventFilter _windowWatch;
     private (int Width, int Height, bool FullScreen)? _requestedDisplay;
     private (int Width, int Height) _windowedSize;
+    private Point? _windowedPosition;
+    private readonly WindowPlacementFile _placementFile;
+    private readonly WindowPlacement? _restoredPlacement;
+    private readonly bool _keepsPlacement;
     private bool _fullScreen;
     private DesktopFrameRenderer? _renderer;
     private DesktopInputSource? _input;
@@ -54,6 +59,8 @@ public sealed class DesktopGame : Game
     private bool _hadFocus;
     private bool _wasInSight;
 
+    static DesktopGame() => Sdl.PreferRealPixels();
+
     public DesktopGame(EngineLoop engine, WindowOptions options)
     {
         ArgumentNullException.ThrowIfNull(engine);
@@ -62,7 +69,13 @@ public sealed class DesktopGame : Game
         _options = options;
         // Without multisampling until the graphics device says whether a GPU draws (see Initialize).
         _multiSampleCount = 0;
-        var (width, height) = FitToScreen(options);
+        _placementFile = new WindowPlacementFile(Path.Combine(App.PersistentDataPath, WindowPlacementFile.FileName));
+        // A run started at a chosen size or full screen leaves the kept placement as it was.
+        _keepsPlacement = !Display.ChosenAtStart;
+        _restoredPlacement = _keepsPlacement ? _placementFile.Saved?.Onto(Sdl.UsableScreens()) : null;
+        // The size the window had last time wins over a size saved in the product's settings.
+        Display.ChosenAtStart |= _restoredPlacement is not null;
+        var (width, height) = _restoredPlacement is { } restored ? (restored.Width, restored.Height) : FitToScreen(options);
         _windowedSize = (width, height);
         _graphics = new GraphicsDeviceManager(this)
         {
@@ -128,7 +141,13 @@ public sealed class DesktopGame : Game
         _engine.GetOrAddSystem<VideoSystem>().Backend = new LazyVideoBackend();
         Display.SetResolutions(GraphicsAdapter.DefaultAdapter.SupportedDisplayModes
             .Select(mode => new Resolution(mode.Width, mode.Height)).Distinct());
-        if (_options.FullScreen)
+        if (_restoredPlacement is { } restored)
+        {
+            _windowedPosition = new Point(restored.X, restored.Y);
+            Window.Position = _windowedPosition.Value;
+        }
+
+        if (_options.FullScreen || _restoredPlacement?.FullScreen == true)
             ApplyDisplay(_windowedSize.Width, _windowedSize.Height, fullScreen: true);
         ReportDisplay();
     }
@@ -147,6 +166,8 @@ public sealed class DesktopGame : Game
         if (!FrameIsDue())
             return;
         ApplyPendingDisplayChanges();
+        if (_keepsPlacement)
+            KeepPlacement(gameTime.TotalGameTime);
         FollowFocusAndSight();
         if (_engine.IsSuspended)
         {
@@ -204,6 +225,7 @@ public sealed class DesktopGame : Game
 
     protected override void OnExiting(object sender, ExitingEventArgs args)
     {
+        _placementFile.Close();
         _engine.Quit();
         base.OnExiting(sender, args);
     }
@@ -285,6 +307,14 @@ public sealed class DesktopGame : Game
         // The time stood still is not a frame's time.
         _frameTimer.Reset();
         EngineLog.Info("The window is in sight with the focus again: the product goes on.");
+    }
+
+    private void KeepPlacement(TimeSpan time)
+    {
+        if (!_fullScreen)
+            _windowedPosition = Window.Position;
+        var position = _windowedPosition ?? Window.Position;
+        _placementFile.Observe(new WindowPlacement(position.X, position.Y, _windowedSize.Width, _windowedSize.Height, _fullScreen), time);
     }
 
     private bool RunIsOver() =>
@@ -379,6 +409,7 @@ public sealed class DesktopGame : Game
     private void ApplyDisplay(int width, int height, bool fullScreen)
     {
         var screen = Sdl.ScreenBoundsOf(Window.Handle);
+        var back = _fullScreen && !fullScreen ? _windowedPosition : null;
         if (!fullScreen)
             _windowedSize = (width, height);
         var size = fullScreen && screen is { } s ? (s.Width, s.Height) : _windowedSize;
@@ -391,7 +422,7 @@ public sealed class DesktopGame : Game
         {
             Window.Position = fullScreen
                 ? new Point(bounds.X, bounds.Y)
-                : new Point(bounds.X + (bounds.Width - size.Item1) / 2, bounds.Y + (bounds.Height - size.Item2) / 2);
+                : back ?? new Point(bounds.X + (bounds.Width - size.Item1) / 2, bounds.Y + (bounds.Height - size.Item2) / 2);
         }
     }
 
@@ -400,6 +431,8 @@ public sealed class DesktopGame : Game
         var bounds = Window.ClientBounds;
         if (bounds.Width <= 0 || bounds.Height <= 0)
             return;
+        if (!_fullScreen)
+            _windowedSize = (bounds.Width, bounds.Height);
         if (bounds.Width != _graphics.PreferredBackBufferWidth || bounds.Height != _graphics.PreferredBackBufferHeight)
         {
             _graphics.PreferredBackBufferWidth = bounds.Width;

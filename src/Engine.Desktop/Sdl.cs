@@ -5,7 +5,8 @@ namespace Kiv.Engine.Desktop;
 
 /// <summary>
 /// The few calls into SDL2 that MonoGame does not expose: watching its event stream, waiting for its next event,
-/// a window's state, the bounds of the screen a window is on, and asking OpenGL which renderer draws. They bind to the very SDL
+/// a window's state, the bounds of the screens, asking for the screen's real pixels, and asking OpenGL which renderer
+/// draws. They bind to the very SDL
 /// library MonoGame loaded (found the same way, beside the program), so the watch sees MonoGame's window.
 /// </summary>
 internal static class Sdl
@@ -56,6 +57,26 @@ internal static class Sdl
         return (bounds.X, bounds.Y, bounds.W, bounds.H);
     }
 
+    /// <summary>The part of each screen a window can use (without task bars and docks), the main screen first; empty when SDL cannot tell.</summary>
+    public static IReadOnlyList<(int X, int Y, int Width, int Height)> UsableScreens()
+    {
+        var screens = new List<(int, int, int, int)>();
+        for (var display = 0; display < SDL_GetNumVideoDisplays(); display++)
+        {
+            if (SDL_GetDisplayUsableBounds(display, out var bounds) == 0)
+                screens.Add((bounds.X, bounds.Y, bounds.W, bounds.H));
+        }
+
+        return screens;
+    }
+
+    /// <summary>
+    /// Asks, before SDL starts its video, for windows measured in the screen's real pixels on high-density screens, so
+    /// the picture is drawn at the size it is shown instead of being drawn smaller and stretched by the system (the
+    /// setting acts on Windows; the X window system always gives real pixels).
+    /// </summary>
+    public static void PreferRealPixels() => SDL_SetHint("SDL_WINDOWS_DPI_AWARENESS", "permonitorv2");
+
     /// <summary>The name OpenGL gives its renderer in the current context (such as "llvmpipe (LLVM 15.0.6, 256 bits)"); "" when it gives none.</summary>
     public static string OpenGlRenderer()
     {
@@ -83,6 +104,15 @@ internal static class Sdl
 
     [DllImport(Library, CallingConvention = CallingConvention.Cdecl)]
     private static extern int SDL_GetDisplayBounds(int displayIndex, out SdlRect rect);
+
+    [DllImport(Library, CallingConvention = CallingConvention.Cdecl)]
+    private static extern int SDL_GetNumVideoDisplays();
+
+    [DllImport(Library, CallingConvention = CallingConvention.Cdecl)]
+    private static extern int SDL_GetDisplayUsableBounds(int displayIndex, out SdlRect rect);
+
+    [DllImport(Library, CallingConvention = CallingConvention.Cdecl)]
+    private static extern bool SDL_SetHint([MarshalAs(UnmanagedType.LPUTF8Str)] string name, [MarshalAs(UnmanagedType.LPUTF8Str)] string value);
 
     [DllImport(Library, CallingConvention = CallingConvention.Cdecl)]
     private static extern void SDL_AddEventWatch(EventFilter filter, IntPtr userData);

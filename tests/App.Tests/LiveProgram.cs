@@ -36,6 +36,9 @@ internal sealed class LiveProgram : IDisposable
 
     public string Display { get; }
 
+    /// <summary>The program's process id (for signals).</summary>
+    public int Id => _process.Id;
+
     /// <summary>The X window id of the program's window.</summary>
     public string Window { get; }
 

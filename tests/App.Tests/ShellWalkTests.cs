@@ -138,7 +138,9 @@ public sealed class ShellWalkTests : IDisposable
         var games = ProductConfig.getInstance()!.chapters.SelectMany(c => c.elements)
             .Where(a => a.type is ActionType.GAME or ActionType.JUMPER).Select(a => a.target).ToList();
 
-        Assert.NotEmpty(games);
+        // The sixteen mini-games, and the chapters' other games (chapter 1's arithmetic practice) beside them.
+        var miniGames = Enumerable.Range(1, 4).SelectMany(chapter => Enumerable.Range(1, 4).Select(game => "cap" + chapter + "game" + game));
+        Assert.Subset(games.ToHashSet(), miniGames.ToHashSet());
         Assert.All(games, game => Assert.True(Scenes.Exists(game), game + " has no scene"));
     }
 
