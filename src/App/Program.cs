@@ -90,6 +90,7 @@ AndroidInit.DisableAnalytcs();
 if (options.Headless)
     return new HeadlessRun(engine, options.Frames ?? (int)Math.Ceiling((options.Seconds ?? 5.0) * HeadlessRun.FramesPerSecond)).Run(options.StartScene ?? manifest.FirstScene);
 
+Display.ChosenAtStart = options.WindowSize is not null || options.FullScreen;
 var window = new WindowOptions
 {
     Width = options.WindowSize?.Width ?? WindowOptions.DefaultWidth,

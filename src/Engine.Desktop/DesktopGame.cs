@@ -39,6 +39,8 @@ public sealed class DesktopGame : Game
     private bool _multiSamplingChanged;
     private volatile bool _quitSignalled;
     private double _elapsed;
+    private int _framesStoodStill;
+    private bool _hadFocus;
 
     public DesktopGame(EngineLoop engine, WindowOptions options)
     {
@@ -117,8 +119,21 @@ public sealed class DesktopGame : Game
         }
 
         ApplyPendingDisplayChanges();
+        FollowFocus();
+        if (_engine.IsSuspended)
+        {
+            // Standing still draws nothing, but the window still takes its events (close, focus, signals) and a run
+            // with a length still ends: what would have been frames count towards it.
+            _framesStoodStill++;
+            _elapsed += gameTime.ElapsedGameTime.TotalSeconds;
+            if (RunIsOver())
+                Finish();
+        }
+
         base.Update(gameTime);
     }
+
+    protected override bool BeginDraw() => !_engine.IsSuspended && base.BeginDraw();
 
     protected override void Draw(GameTime gameTime)
     {
@@ -177,8 +192,29 @@ public sealed class DesktopGame : Game
         base.Dispose(disposing);
     }
 
+    // A product that does not run in the background stands still once another window has taken the focus from it;
+    // a window that never had the focus (a screen with no window manager) keeps running.
+    private void FollowFocus()
+    {
+        _hadFocus |= IsActive;
+        var standStill = _hadFocus && !IsActive && !App.RunInBackground;
+        if (standStill == _engine.IsSuspended)
+            return;
+        if (standStill)
+        {
+            _engine.Suspend();
+            EngineLog.Info("The window lost the focus: the product stands still until it has it again.");
+            return;
+        }
+
+        _engine.Resume();
+        // The time stood still is not a frame's time.
+        _frameTimer.Reset();
+        EngineLog.Info("The window has the focus again: the product goes on.");
+    }
+
     private bool RunIsOver() =>
-        (_options.StopAfterFrames is { } frames && FrameCount >= frames)
+        (_options.StopAfterFrames is { } frames && FrameCount + _framesStoodStill >= frames)
         || (_options.StopAfterSeconds is { } seconds && _elapsed + 1e-9 >= seconds);
 
     private void Finish()

@@ -24,6 +24,7 @@ public sealed class ContentFaultTests : IDisposable
     [InlineData("""{"settings": {"saveFileCipherKey": "Test1234", "onlineLoggerSignatureSecret": ""}}""", "field \"settings.onlineLoggerSignatureSecret\": must be Base64 of a text that is not empty")]
     [InlineData("""{"defaultQualityLevel": 3}""", "field \"defaultQualityLevel\": 3 is not one of the quality levels: give 0 to 2, or -1 for the highest")]
     [InlineData("""{"defaultQualityLevel": 1e400}""", "field \"defaultQualityLevel\": expected a whole number, found a number too large to use")]
+    [InlineData("""{"runInBackground": "yes"}""", "field \"runInBackground\": expected true or false, found text")]
     [InlineData("""{"qualityLevels": "High"}""", "field \"qualityLevels\": expected a list of names, found text")]
     [InlineData("""{"collisionLayers": {"32": "Far"}}""", "field \"collisionLayers.32\": \"32\" is not a collision layer: layers go from 0 to 31")]
     [InlineData("""{"collisionLayers": {"-1": "Below"}}""", "field \"collisionLayers.-1\": \"-1\" is not a collision layer: layers go from 0 to 31")]

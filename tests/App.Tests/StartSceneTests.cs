@@ -5,6 +5,7 @@ using Kiv.Engine.Input;
 using Kiv.Engine.Platform;
 using Kiv.Engine.Rendering;
 using Kiv.Engine.Scenes;
+using Kiv.Engine.Web;
 using Kiv.Launcher.Showcase;
 using KivUtils.Data.Connectivity;
 using KivUtils.Interface;
@@ -18,7 +19,9 @@ namespace Kiv.App.Tests;
 [Collection(InProcessEngineCollection.Name)]
 public sealed class StartSceneTests : IDisposable
 {
-    private readonly HeadlessHost _host = new(AppProcess.RepositoryContent);
+    // Offline, the connectivity check answers at once: a check that waits on the network would hold the way to the
+    // main interface for a time that frames of game time cannot measure.
+    private readonly HeadlessHost _host = new(AppProcess.RepositoryContent, arguments: [NetworkAccess.OfflineArgument]);
 
     public StartSceneTests() => Assert.NotNull(typeof(ShowcaseNavigation).Assembly);
 
@@ -74,6 +77,31 @@ public sealed class StartSceneTests : IDisposable
         }
 
         void Count(int level) => switches++;
+    }
+
+    [Theory]
+    [InlineData(1280, 720, true)]
+    [InlineData(1920, 1080, false)]
+    [InlineData(3840, 2160, false)]
+    public void StartUpGivesTheWindowTheSavedSizeWhenItDiffersAndFitsTheScreen(int width, int height, bool applied)
+    {
+        var requests = new List<(int, int, bool)>();
+        Display.ChangeRequested += Record;
+        try
+        {
+            _host.LoadScene("Start");
+            SaveDataManager.getInstance().resolution = new Resolution(width, height, 0);
+            _host.StepUntil(() => Scenes.Active.Name == "VideoPlayer", 5);
+        }
+        finally
+        {
+            Display.ChangeRequested -= Record;
+        }
+
+        Assert.Equal(applied ? [(width, height, false)] : [], requests);
+        Assert.Equal(width > Display.CurrentResolution.Width, _host.Console.Warnings.Any(w => w.StartsWith("The saved resolution " + width + "x" + height, StringComparison.Ordinal)));
+
+        void Record(int w, int h, bool full) => requests.Add((w, h, full));
     }
 
     private int VideoLoads => _host.Console.Of(LogType.Log).Count(line => line == "Loading:VideoPlayer");

@@ -31,6 +31,8 @@ internal sealed class TestProduct : IDisposable
     {
         ["productName"] = "Test Product",
         ["firstScene"] = "Start",
+        // Runs share one screen, where another window may take the focus at any time.
+        ["runInBackground"] = true,
         ["settings"] = new JsonObject { ["saveFileCipherKey"] = CipherKey },
     };
 

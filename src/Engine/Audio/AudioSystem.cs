@@ -47,5 +47,15 @@ public sealed class AudioSystem() : MediaSystem<IAudioDevice, AudioSource>(new S
             source.MoveTo(next);
     }
 
+    protected override bool Hold(AudioSource player)
+    {
+        if (!player.IsPlaying)
+            return false;
+        player.Pause();
+        return true;
+    }
+
+    protected override void Continue(AudioSource player) => player.Resume();
+
     protected override void End(AudioSource player) => player.Stop();
 }

@@ -134,6 +134,29 @@ public sealed class EngineLoop : IDisposable
         Lifecycle.FlushDestroyed();
     }
 
+    /// <summary>Whether the run stands still between <see cref="Suspend"/> and <see cref="Resume"/>.</summary>
+    public bool IsSuspended { get; private set; }
+
+    /// <summary>Stands the run still: the host ticks no frames, and the systems hold what plays on by itself (sounds, videos).</summary>
+    public void Suspend()
+    {
+        if (IsSuspended)
+            return;
+        IsSuspended = true;
+        foreach (var system in Volatile.Read(ref _systems))
+            system.Suspend();
+    }
+
+    /// <summary>Lets a run that stood still go on where it was.</summary>
+    public void Resume()
+    {
+        if (!IsSuspended)
+            return;
+        IsSuspended = false;
+        foreach (var system in Volatile.Read(ref _systems))
+            system.Resume();
+    }
+
     /// <summary>Runs the quit hooks of every live behaviour and raises <see cref="App.Quitting"/>, once.</summary>
     public void Quit()
     {

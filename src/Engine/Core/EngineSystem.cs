@@ -31,6 +31,16 @@ public abstract class EngineSystem
     {
     }
 
+    /// <summary>When the run stands still (its window lost the focus and the product does not run in the background): no frames follow until <see cref="Resume"/>.</summary>
+    public virtual void Suspend()
+    {
+    }
+
+    /// <summary>When a run that stood still goes on, before its next frame.</summary>
+    public virtual void Resume()
+    {
+    }
+
     /// <summary>When the engine shuts down.</summary>
     public virtual void Shutdown()
     {

@@ -3,7 +3,8 @@ namespace Kiv.Engine.Core;
 /// <summary>
 /// The shape of the engine's sound and video systems: a backend the system owns (a default one until a host sets
 /// another), the players that are live on it, a step each frame over a snapshot of them (players may come and go
-/// while it runs), and a shutdown that ends every player and then disposes of the backend. Main thread only.
+/// while it runs), a pause of every playing player while the run stands still, and a shutdown that ends every
+/// player and then disposes of the backend. Main thread only.
 /// </summary>
 public abstract class MediaSystem<TBackend, TPlayer> : EngineSystem
     where TBackend : class, IDisposable
@@ -11,6 +12,7 @@ public abstract class MediaSystem<TBackend, TPlayer> : EngineSystem
 {
     private readonly List<TPlayer> _players = [];
     private readonly List<TPlayer> _walk = [];
+    private readonly List<TPlayer> _held = [];
     private TBackend _backend;
 
     protected MediaSystem(TBackend defaultBackend) => _backend = defaultBackend;
@@ -25,6 +27,28 @@ public abstract class MediaSystem<TBackend, TPlayer> : EngineSystem
         foreach (var player in Snapshot())
             End(player);
         _backend.Dispose();
+    }
+
+    /// <summary>Pauses every player that is playing, to carry on at <see cref="Resume"/>.</summary>
+    public override void Suspend()
+    {
+        foreach (var player in Snapshot())
+        {
+            if (Hold(player))
+                _held.Add(player);
+        }
+    }
+
+    /// <summary>Carries on the players <see cref="Suspend"/> paused that are still live.</summary>
+    public override void Resume()
+    {
+        foreach (var player in _held)
+        {
+            if (_players.Contains(player))
+                Continue(player);
+        }
+
+        _held.Clear();
     }
 
     internal void Track(TPlayer player)
@@ -49,6 +73,12 @@ public abstract class MediaSystem<TBackend, TPlayer> : EngineSystem
 
     /// <summary>Before the backend changes: moves the live players over to <paramref name="next"/>, or refuses by throwing.</summary>
     protected abstract void HandOver(IReadOnlyList<TPlayer> livePlayers, TBackend next);
+
+    /// <summary>Pauses the player if it is playing; whether it was.</summary>
+    protected abstract bool Hold(TPlayer player);
+
+    /// <summary>Carries on a player that <see cref="Hold"/> paused.</summary>
+    protected abstract void Continue(TPlayer player);
 
     /// <summary>Ends a player at shutdown, so that it lets go of the backend.</summary>
     protected abstract void End(TPlayer player);

@@ -26,7 +26,10 @@ public static class App
 
     public static bool IsEditor => false;
 
-    /// <summary>Whether the frame loop keeps running while the window is not focused.</summary>
+    /// <summary>
+    /// Whether the frame loop keeps running while the window is not focused; when false the window stands the run
+    /// still (no frames, sounds and videos paused) until it has the focus again. Starts as the product file says.
+    /// </summary>
     public static bool RunInBackground { get; set; }
 
     /// <summary>The product's content folder (scenes, resources, streaming assets).</summary>

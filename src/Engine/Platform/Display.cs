@@ -30,6 +30,9 @@ public static class Display
     /// <summary>True while the platform's default cursor is shown (no custom cursor picture).</summary>
     public static bool UsesDefaultCursor { get; private set; } = true;
 
+    /// <summary>Whether the window's size or full screen was chosen for this run when the program started (an option), so saved settings leave it be.</summary>
+    public static bool ChosenAtStart { get; set; }
+
     /// <summary>Raised when code asks for another size or full-screen state; the backend applies it and calls <see cref="Update"/>.</summary>
     public static event Action<int, int, bool>? ChangeRequested;
 

@@ -26,6 +26,7 @@ public static class EngineSetup
         App.ProductName = manifest?.ProductName ?? "Kiv";
         App.Version = manifest?.Version ?? "1.0.0";
         App.FirstScene = manifest?.FirstScene ?? "";
+        App.RunInBackground = manifest?.RunInBackground ?? false;
         Layers.Configure(manifest?.CollisionLayers ?? []);
         SortingLayers.Configure(manifest?.SortingLayers ?? ["Default"]);
         ProductSettings.Configure(manifest?.Settings ?? []);

@@ -2,7 +2,7 @@ using Kiv.Engine.Content;
 
 namespace Kiv.Engine.Platform;
 
-/// <summary>The product file <c>content/product.json</c>: name, version, first scene, layers, quality levels and product settings.</summary>
+/// <summary>The product file <c>content/product.json</c>: name, version, first scene, layers, quality levels, running in the background and product settings.</summary>
 public sealed class ProductManifest
 {
     public const string FileName = "product.json";
@@ -23,6 +23,9 @@ public sealed class ProductManifest
 
     /// <summary>The quality level to start with; -1 for the highest.</summary>
     public int DefaultQualityLevel { get; init; } = -1;
+
+    /// <summary>Whether the product keeps running while its window does not have the focus; code may change it (<see cref="App.RunInBackground"/>).</summary>
+    public bool RunInBackground { get; init; }
 
     /// <summary>Product settings (addresses, keys) that code reads by name; never logged.</summary>
     public Dictionary<string, string> Settings { get; init; } = [];

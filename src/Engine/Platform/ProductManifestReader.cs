@@ -13,7 +13,7 @@ internal sealed class ProductManifestReader
     private const string File = ProductManifest.FileName;
 
     public static readonly IReadOnlyList<string> Keys =
-        ["productName", "version", "firstScene", "sortingLayers", "collisionLayers", "qualityLevels", "defaultQualityLevel", "settings"];
+        ["productName", "version", "firstScene", "sortingLayers", "collisionLayers", "qualityLevels", "defaultQualityLevel", "runInBackground", "settings"];
 
     private readonly List<ContentError> _errors;
 
@@ -66,6 +66,7 @@ internal sealed class ProductManifestReader
             CollisionLayers = CollisionLayers(root),
             QualityLevels = qualityLevels,
             DefaultQualityLevel = QualityLevel(root, qualityLevels.Count),
+            RunInBackground = Flag(root, "runInBackground") ?? defaults.RunInBackground,
             Settings = Settings(root, settingRules),
         };
         return manifest;
@@ -86,6 +87,13 @@ internal sealed class ProductManifestReader
         if (!root.TryGetProperty(key, out var value))
             return null;
         return value.ValueKind == JsonValueKind.String ? value.GetString() : Expected<string>(key, "text", value);
+    }
+
+    private bool? Flag(JsonElement root, string key)
+    {
+        if (!root.TryGetProperty(key, out var value))
+            return null;
+        return value.ValueKind is JsonValueKind.True or JsonValueKind.False ? value.GetBoolean() : Expected<bool?>(key, "true or false", value);
     }
 
     // A list of distinct, non-empty names; null when the key is absent or the list cannot be used.

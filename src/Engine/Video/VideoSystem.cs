@@ -30,5 +30,15 @@ public sealed class VideoSystem() : MediaSystem<IVideoBackend, VideoPlayback>(ne
             throw new InvalidOperationException("The video backend cannot change while videos are open.");
     }
 
+    protected override bool Hold(VideoPlayback player)
+    {
+        if (!player.IsPlaying)
+            return false;
+        player.Pause();
+        return true;
+    }
+
+    protected override void Continue(VideoPlayback player) => player.Play();
+
     protected override void End(VideoPlayback player) => player.Close();
 }

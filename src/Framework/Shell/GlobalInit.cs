@@ -16,7 +16,8 @@ namespace KivUtils.Interface;
 
 /// <summary>
 /// The run's start-up, on the first scene: logging and online services first; once the services have answered,
-/// the settings, the connectivity check, the loading screen, quality and volumes; then the logo and the main interface.
+/// the settings, the connectivity check, the loading screen, quality, the saved window size and volumes; then the
+/// logo and the main interface.
 /// </summary>
 public sealed class GlobalInit : Behaviour
 {
@@ -54,11 +55,30 @@ public sealed class GlobalInit : Behaviour
             Navigator.getInstance().setLoadingScreenTemplate<LoadingScreen>(loadingScreenTemplate);
         if (Quality.Level != settings.QualityLevel)
             Quality.SetLevel(settings.QualityLevel);
+        ApplySavedResolution(settings);
         var sounds = SoundManager.getInstance();
         sounds.getLayerByName(SoundManager.BACKGROUND)!.Volume = settings.backgroundVolume;
         sounds.getLayerByName(SoundManager.SFX)!.Volume = settings.sfxVolume;
         sounds.getLayerByName(SoundManager.VOICE)!.Volume = settings.voiceVolume;
         versionCheckDone(VersionCheckState.OK);
+    }
+
+    // The window takes the size the user kept last time, unless this run was started at a size or full screen, or
+    // the size no longer fits the screen (settings brought from a larger one).
+    private static void ApplySavedResolution(ISettings settings)
+    {
+        var saved = settings.resolution;
+        if (Display.ChosenAtStart || Display.FullScreen || (saved.Width == Display.Width && saved.Height == Display.Height))
+            return;
+        var screen = Display.CurrentResolution;
+        if (saved.Width > screen.Width || saved.Height > screen.Height)
+        {
+            EngineLog.Warning("The saved resolution " + saved.Width + "x" + saved.Height + " does not fit the " + screen.Width + "x" + screen.Height
+                + " screen; the window keeps its size.");
+            return;
+        }
+
+        Display.SetResolution(saved.Width, saved.Height, fullScreen: false);
     }
 
     private void versionCheckDone(VersionCheckState state)

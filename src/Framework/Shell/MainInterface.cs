@@ -34,8 +34,9 @@ public sealed class MainInterface : Behaviour
     public InterfaceCanvasElement? cuprinsCanvas;
     public MessageBox? messageBox;
 
-    /// <summary>Made into <see cref="settingsCanvas"/> / <see cref="messageBox"/> when those are not set with the scene.</summary>
+    /// <summary>Made into <see cref="settingsCanvas"/> / <see cref="cuprinsCanvas"/> / <see cref="messageBox"/> when those are not set with the scene.</summary>
     public Template? settingsPanelTemplate;
+    public Template? cuprinsPanelTemplate;
     public Template? messageBoxTemplate;
 
     /// <summary>An old version label; switched off when present.</summary>
@@ -57,6 +58,7 @@ public sealed class MainInterface : Behaviour
             VersionDisplayUtility.ShowAppVersion();
         settings.SettingsChanged += settingsChange;
         settingsCanvas ??= Make<SettingsCanvas>(settingsPanelTemplate);
+        cuprinsCanvas ??= Make<CuprinsCanvas>(cuprinsPanelTemplate);
         messageBox ??= Make<MessageBox>(messageBoxTemplate);
         if (SceneObject.GetComponent<StandaloneUpdater>() is { messageBox: null } updater)
             updater.messageBox = messageBox;

@@ -33,6 +33,24 @@ public sealed class AudioSourceTests : IDisposable
     }
 
     [Fact]
+    public void ARunThatStandsStillPausesWhatPlaysAndGoingOnResumesOnlyThat()
+    {
+        var playing = Source(3);
+        playing.Play();
+        var pausedByTheGame = Source(3);
+        pausedByTheGame.Play();
+        pausedByTheGame.Pause();
+        _host.Step();
+
+        _host.Engine.Suspend();
+        Assert.True(playing.IsPaused);
+        _host.Engine.Resume();
+
+        Assert.True(playing.IsPlaying);
+        Assert.True(pausedByTheGame.IsPaused);
+    }
+
+    [Fact]
     public void PositionFollowsRealTimeEvenWhenGameTimeIsStopped()
     {
         Time.Scale = 0;

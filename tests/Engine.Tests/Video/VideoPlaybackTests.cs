@@ -153,6 +153,20 @@ public sealed class VideoPlaybackTests : IDisposable
     }
 
     [Fact]
+    public void ARunThatStandsStillPausesAPlayingVideoAndGoingOnPlaysItAgain()
+    {
+        var player = Player();
+        player.Open("clip.mp4");
+        _host.Step(2);
+
+        _host.Engine.Suspend();
+        Assert.False(player.IsPlaying);
+        _host.Engine.Resume();
+
+        Assert.True(player.IsPlaying);
+    }
+
+    [Fact]
     public void TheBackendCannotBeSwappedUnderAnOpenVideo()
     {
         Player().Open("clip.mp4");

@@ -22,6 +22,8 @@ public static class ShellButtons
         new("Pictures/Shell/close", Small, Small, (c, w, h) => Button(c, w, Palette.Red, Cross)),
         new("Pictures/Shell/previous", Small, Small, (c, w, h) => Button(c, w, Palette.Orange, Mirrored(Arrow))),
         new("Pictures/Shell/next", Small, Small, (c, w, h) => Button(c, w, Palette.Orange, Arrow)),
+        new("Pictures/Shell/up", Small, Small, (c, w, h) => Button(c, w, Palette.Orange, Turned(Arrow, -90))),
+        new("Pictures/Shell/down", Small, Small, (c, w, h) => Button(c, w, Palette.Orange, Turned(Arrow, 90))),
         new("Pictures/Shell/continue", Big, Big, (c, w, h) => Button(c, w, Palette.Grass, Arrow)),
         new("Pictures/Shell/restart", Big, Big, (c, w, h) => Button(c, w, Palette.Orange, TurnArrow)),
     ];
@@ -127,6 +129,14 @@ public static class ShellButtons
     {
         using var restore = new SKAutoCanvasRestore(canvas);
         canvas.Scale(-1, 1, x, y);
+        sign(canvas, x, y, r, edge);
+    };
+
+    // Light stays top-left on the button: only the sign turns.
+    private static Action<SKCanvas, float, float, float, SKColor> Turned(Action<SKCanvas, float, float, float, SKColor> sign, float degrees) => (canvas, x, y, r, edge) =>
+    {
+        using var restore = new SKAutoCanvasRestore(canvas);
+        canvas.RotateDegrees(degrees, x, y);
         sign(canvas, x, y, r, edge);
     };
 

@@ -19,7 +19,7 @@ public static class ShellPanels
     ];
 
     // The panel keeps its exact colours (no light gradient) so pieces laid on it match it.
-    private static void Panel(SKCanvas canvas, int width, int height)
+    public static void Panel(SKCanvas canvas, int width, int height)
     {
         using var box = new SKPath();
         box.AddRoundRect(new SKRect(8, 8, width - 8, height - 20), 56, 56);

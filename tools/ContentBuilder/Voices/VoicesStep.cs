@@ -2,7 +2,8 @@ namespace Kiv.ContentBuilder.Voices;
 
 /// <summary>
 /// Speaks the words every game shares (Resources/Sounds/Voices): praise after a right answer and encouragement after
-/// a wrong one, numbered so a game can pick one of each kind at random; and the difficulty screen's question.
+/// a wrong one, numbered so a game can pick one of each kind at random; the difficulty screen's question; and what
+/// the card of a game that is not made yet says.
 /// </summary>
 public sealed class VoicesStep : IBuildStep
 {
@@ -12,6 +13,7 @@ public sealed class VoicesStep : IBuildStep
 
     /// <summary>The difficulty screen's question, naming what its two pictures show.</summary>
     public const string Difficulty = "Alege: dealul mic e mai ușor, muntele mare e mai greu.";
+    public const string ComingSoon = "Jocul acesta vine în curând! Apasă pe căsuță ca să te întorci.";
 
     public string Name => "voices";
 
@@ -22,5 +24,6 @@ public sealed class VoicesStep : IBuildStep
         for (var i = 0; i < Encouragement.Count; i++)
             SpokenClip.Write(context, $"Sounds/Voices/encourage{i + 1}", Encouragement[i]);
         SpokenClip.Write(context, "Sounds/Voices/difficulty", Difficulty);
+        SpokenClip.Write(context, "Sounds/Voices/coming_soon", ComingSoon);
     }
 }

@@ -67,6 +67,7 @@ public static class ContentSchemas
             ["collisionLayers"] = () => Described(CollisionLayers(), "Names of collision layers by number (0..31)."),
             ["qualityLevels"] = () => Described(Names(), "The names of the quality levels, lowest first.", new JsonArray([.. defaults.QualityLevels.Select(n => (JsonNode?)n)])),
             ["defaultQualityLevel"] = () => Described(Whole(-1, null), "The quality level to start with: an index of qualityLevels, -1 for the highest.", defaults.DefaultQualityLevel),
+            ["runInBackground"] = () => Described(Typed("boolean"), "Whether the product keeps running while its window does not have the focus; false stands it still (pictures, sounds and videos) until the window has the focus again.", defaults.RunInBackground),
             ["settings"] = () => Described(Settings(settingRules), "Texts that code reads by name: addresses and keys."),
         };
         var properties = new JsonObject { [ObjectFileParser.SchemaKey] = SchemaKey() };
