@@ -38,6 +38,7 @@ public sealed class DesktopGame : Game
     private int _multiSampleCount;
     private bool _multiSamplingChanged;
     private volatile bool _quitSignalled;
+    private bool _leaving;
     private double _elapsed;
     private int _framesStoodStill;
     private bool _hadFocus;
@@ -163,6 +164,13 @@ public sealed class DesktopGame : Game
 
     protected override void OnExiting(object sender, ExitingEventArgs args)
     {
+        // A close that did not come from a quit is the window's own close request, which the product may refuse.
+        if (!_leaving && !App.IsQuitting && !_engine.HasQuit && !_quitSignalled && !App.RequestClose())
+        {
+            args.Cancel = true;
+            return;
+        }
+
         _engine.Quit();
         base.OnExiting(sender, args);
     }
@@ -232,13 +240,20 @@ public sealed class DesktopGame : Game
             }
         }
 
-        Exit();
+        Leave();
     }
 
     private void Stop(Exception failure)
     {
         Failure = failure;
         Failed?.Invoke(failure);
+        Leave();
+    }
+
+    // The run ends by the program's own choice (its length is over, it failed), which no product setting stops.
+    private void Leave()
+    {
+        _leaving = true;
         Exit();
     }
 

@@ -1,4 +1,5 @@
 using Kiv.ContentBuilder;
+using Kiv.ContentBuilder.Families;
 using Kiv.ContentBuilder.Fonts;
 using Kiv.ContentBuilder.Games.Arithmetic;
 using Kiv.ContentBuilder.Icons;
@@ -10,7 +11,7 @@ using Kiv.ContentBuilder.Videos;
 using Kiv.ContentBuilder.Voices;
 
 // Each kind of content is a step, run in this order (pictures draw with the copied fonts); new kinds are added here.
-IBuildStep[] steps = [new FontsStep(), new PicturesStep(), new MagazineStep(), new SoundsStep(), new VoicesStep(), new SongsStep(), new VideosStep(), new IconStep(), new ArithmeticGameStep()];
+IBuildStep[] steps = [new FontsStep(), new PicturesStep(), new MagazineStep(), new SoundsStep(), new VoicesStep(), new SongsStep(), new VideosStep(), new IconStep(), new ArithmeticGameStep(), new FamiliesStep()];
 
 var names = new List<string>();
 string? content = null;
