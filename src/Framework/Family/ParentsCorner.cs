@@ -8,6 +8,7 @@ using Kiv.Engine.Scenes;
 using Kiv.Engine.Ui;
 using KivUtils.Common;
 using KivUtils.Interface.Navigation;
+using KivUtils.Interface.Scorekeeping;
 using KivUtils.Interface.UI;
 
 namespace KivUtils.Interface.Family;
@@ -55,8 +56,8 @@ public sealed class ParentsCorner : Behaviour
     /// <summary>Asks before a child's stars are cleared.</summary>
     public Template? messageBoxTemplate;
 
-    // Each child's stars read once per visit: reading opens their score file.
-    private readonly Dictionary<string, string> _stars = [];
+    // Each child's score file is opened once per visit, and its stars are read and cleared through that one keeper.
+    private readonly Dictionary<string, ScoreKeeper?> _scores = [];
     private MessageBox? _question;
     private int _animal;
 
@@ -100,9 +101,9 @@ public sealed class ParentsCorner : Behaviour
     }
 
     /// <summary>A child's stars, one group per chapter and three marks per game ("★★☆"); empty when no scores are kept.</summary>
-    public static string StarsLine(FamilyProfile profile)
+    public static string StarsLine(ScoreKeeper? scores)
     {
-        if (FamilyBook.ScoresOf(profile) is not { } scores)
+        if (scores is null)
             return "";
         var line = new StringBuilder();
         for (var chapter = 1; Scenes.Exists("cap" + chapter + "game1"); chapter++)
@@ -146,7 +147,7 @@ public sealed class ParentsCorner : Behaviour
             if (profile is not null && row.GetComponent<UiText>() is { } text)
             {
                 text.Text = profile.Name + "   azi " + Minutes(book.SecondsPlayed(profile, book.Today()) / 60)
-                    + ", în ultimele 7 zile " + Minutes(book.SecondsPlayedInLastDays(profile, 7) / 60) + "\n" + Stars(profile);
+                    + ", în ultimele 7 zile " + Minutes(book.SecondsPlayedInLastDays(profile, 7) / 60) + "\n" + StarsLine(ScoresOf(profile));
             }
         }
 
@@ -162,8 +163,12 @@ public sealed class ParentsCorner : Behaviour
             addChild.Interactable = book.Profiles.Count < FamilyBook.MaxProfiles;
     }
 
-    private string Stars(FamilyProfile profile) =>
-        _stars.TryGetValue(profile.Id, out var line) ? line : _stars[profile.Id] = StarsLine(profile);
+    private ScoreKeeper? ScoresOf(FamilyProfile profile)
+    {
+        if (FamilyBook.getInstance().Current == profile && ScoreKeeper.instance is { } current)
+            return current;
+        return _scores.TryGetValue(profile.Id, out var kept) ? kept : _scores[profile.Id] = FamilyBook.ScoresOf(profile);
+    }
 
     private void ShowAnimal(int animal)
     {
@@ -203,19 +208,10 @@ public sealed class ParentsCorner : Behaviour
         {
             if (pressed != MessageBox.MessageBoxButton.YES)
                 return;
-            Reset(profile);
-            _stars.Remove(profile.Id);
+            EngineLog.Info("The parents cleared the stars of " + profile.Id + ".");
+            ScoresOf(profile)?.ClearSavedData();
             ShowAll();
         };
-    }
-
-    private static void Reset(FamilyProfile profile)
-    {
-        EngineLog.Info("The parents cleared the stars of " + profile.Id + ".");
-        if (FamilyBook.getInstance().Current == profile && Scorekeeping.ScoreKeeper.instance is { } current)
-            current.ClearSavedData();
-        else
-            FamilyBook.ScoresOf(profile)?.ClearSavedData();
     }
 
     private static void GoBack()
