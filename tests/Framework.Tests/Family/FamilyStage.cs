@@ -121,6 +121,8 @@ internal sealed class FamilyStage : IDisposable
         var config = new SceneObject("CONFIG_DEBUG").AddComponent<ProductConfig>();
         config.SAVEFILE_FOLDER_NAME = "KivFamilyTests";
         config.SETTINGS_FILE_NAME = "settings";
+        // Not the very first run: the main screen plays no intro of its own.
+        SaveDataManager.getInstance().playedIntro = true;
         SettingsFactory.SetSettingsReference(SaveDataManager.getInstance());
         FamilyBook.getInstance().Today = static () => Day;
     }
