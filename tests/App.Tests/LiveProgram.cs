@@ -36,6 +36,8 @@ internal sealed class LiveProgram : IDisposable
 
     public string Display { get; }
 
+    public int Id => _process.Id;
+
     /// <summary>The X window id of the program's window.</summary>
     public string Window { get; }
 
