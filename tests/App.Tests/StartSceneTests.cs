@@ -80,13 +80,15 @@ public sealed class StartSceneTests : IDisposable
     }
 
     [Theory]
-    [InlineData(1280, 720, true)]
-    [InlineData(1920, 1080, false)]
-    [InlineData(3840, 2160, false)]
-    public void StartUpGivesTheWindowTheSavedSizeWhenItDiffersAndFitsTheScreen(int width, int height, bool applied)
+    [InlineData(1280, 720, false, true)]
+    [InlineData(1280, 720, true, false)]
+    [InlineData(1920, 1080, false, false)]
+    [InlineData(3840, 2160, false, false)]
+    public void StartUpGivesTheWindowTheSavedSizeWhenItDiffersFitsTheScreenAndNoSizeWasGivenAtStart(int width, int height, bool chosenAtStart, bool applied)
     {
         var requests = new List<(int, int, bool)>();
         Display.ChangeRequested += Record;
+        Display.ChosenAtStart = chosenAtStart;
         try
         {
             _host.LoadScene("Start");
@@ -96,6 +98,7 @@ public sealed class StartSceneTests : IDisposable
         finally
         {
             Display.ChangeRequested -= Record;
+            Display.ChosenAtStart = false;
         }
 
         Assert.Equal(applied ? [(width, height, false)] : [], requests);

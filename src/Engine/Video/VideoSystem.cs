@@ -18,6 +18,9 @@ public sealed class VideoSystem() : MediaSystem<IVideoBackend, VideoPlayback>(ne
         set => ReplaceBackend(value);
     }
 
+    /// <summary>Lets the backend start on the side before the first video opens (while a loading screen covers the way there).</summary>
+    public void Prepare() => CurrentBackend.Prepare();
+
     public override void Update(double delta)
     {
         foreach (var player in Snapshot())

@@ -1,3 +1,5 @@
+using Kiv.Engine.Core;
+using Kiv.Engine.Video;
 using KivUtils.Common;
 
 namespace KivUtils.Interface.Video;
@@ -75,6 +77,8 @@ public sealed class MovieConfig
             hideBackButton = hideBackButton,
         };
         lastInstance = record;
+        // The decoder starts while the way to the video scene is still being covered.
+        EngineLoop.Current?.GetSystem<VideoSystem>()?.Prepare();
         return record;
     }
 
