@@ -1,5 +1,7 @@
+using System.Collections;
 using Kiv.Engine.Core;
 using Kiv.Engine.Rendering;
+using Kiv.Engine.Scenes;
 using KivUtils.Events;
 using KivUtils.Interface.Navigation;
 
@@ -33,7 +35,7 @@ public sealed class ProfileChooser : Behaviour
             book.AddProfile(FirstChildName, 0);
         if (book.Profiles.Count == 1)
         {
-            Choose(book.Profiles[0]);
+            StartRoutine(ChooseOnceShown(book.Profiles[0]));
             return;
         }
 
@@ -60,6 +62,14 @@ public sealed class ProfileChooser : Behaviour
 
         if (lastMark.Exists())
             lastMark.SetActive(book.Last is not null);
+    }
+
+    // The scene may still be arriving (built a little each frame behind the logo); the next one is asked for once it is whole.
+    private IEnumerator ChooseOnceShown(FamilyProfile profile)
+    {
+        while (Scenes.IsLoading || Navigator.instance?.isLoading == true)
+            yield return null;
+        Choose(profile);
     }
 
     private Sprite? AnimalPicture(int animal) => animals.Length == 0 ? null : animals[Math.Clamp(animal, 0, animals.Length - 1)];

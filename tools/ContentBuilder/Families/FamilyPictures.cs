@@ -62,12 +62,13 @@ public static class FamilyPictures
     private static void Meadow(SKCanvas canvas, int width, int height)
     {
         Scenery.Sky(canvas, width, height);
-        Scenery.Sun(canvas, 1650, 200, 100);
-        Scenery.Cloud(canvas, 330, 200, 320);
-        Scenery.Cloud(canvas, 1050, 150, 250);
+        // The top-right corner stays free for the parents' gate, and the middle right for the words.
+        Scenery.Sun(canvas, 220, 190, 100);
+        Scenery.Cloud(canvas, 700, 170, 300);
+        Scenery.Cloud(canvas, 1150, 120, 230);
         Scenery.Hill(canvas, width, height, 780, 40, 1.1f, Palette.Grass);
         Scenery.Hill(canvas, width, height, 900, 34, 2.9f, Palette.GrassDark);
-        foreach (var (x, ground, colour) in new[] { (160f, 1010f, Palette.Red), (520f, 1040f, Palette.Purple), (1400f, 1020f, Palette.Orange), (1780f, 1000f, Palette.Pink) })
+        foreach (var (x, ground, colour) in new[] { (160f, 1010f, Palette.Red), (800f, 1040f, Palette.Purple), (1400f, 1020f, Palette.Orange), (1780f, 1000f, Palette.Pink) })
             Scenery.Flower(canvas, x, ground, 84, colour);
     }
 
@@ -75,7 +76,7 @@ public static class FamilyPictures
     {
         using var sky = Paint.VerticalGradient(0, height, SKColor.Parse("#1E2A6B"), SKColor.Parse("#4A5BB8"));
         canvas.DrawRect(0, 0, width, height, sky);
-        var stars = new (float X, float Y, float R)[] { (180, 140, 26), (420, 300, 18), (760, 120, 22), (1180, 260, 16), (1420, 110, 24), (1760, 330, 20), (980, 420, 14), (260, 520, 16) };
+        var stars = new (float X, float Y, float R)[] { (180, 140, 26), (420, 300, 18), (760, 120, 22), (1180, 260, 16), (1420, 110, 24), (1760, 330, 20), (900, 770, 14), (260, 520, 16) };
         foreach (var (x, y, r) in stars)
         {
             using var star = Shapes.Star(x, y, r, r * 0.45f);
