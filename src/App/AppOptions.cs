@@ -20,6 +20,7 @@ internal sealed record AppOptions
           --seconds S         run S seconds (headless: of game time at 60 frames a second), then exit
           --scene NAME        start with that scene instead of the product's first scene
           --offline           open no network connection (KIV_OFFLINE=1 does the same)
+          --kiosk             full screen; Escape and the window's close do not quit (leaving goes through the parents' corner)
           --check-content     check the product file and every scene and template, list every problem, exit 1 if any
           --list-components   print every component type content can name, with its fields, as Markdown
           --new-product DIR   write a small working product to start from into DIR (a new or empty folder)
@@ -97,6 +98,7 @@ internal sealed record AppOptions
 
                 // Passed on: the engine's network access reads it from the product's arguments.
                 "--offline" => Keep(options, rest, arg),
+                "--kiosk" => Keep(options, rest, arg),
                 "--help" or "-h" => options with { Help = true },
                 _ when arg.StartsWith('-') => throw new FormatException(Unknown(arg)),
                 _ => Keep(options, rest, arg),

@@ -50,6 +50,7 @@ public sealed class DesktopGame : Game
     private bool _multiSamplingChanged;
     private bool _drawsOnGpu;
     private volatile bool _quitSignalled;
+    private bool _leaving;
     private double _elapsed;
     private double _secondsStoodStill;
     private TimeSpan _nextFrameAt;
@@ -225,6 +226,13 @@ public sealed class DesktopGame : Game
 
     protected override void OnExiting(object sender, ExitingEventArgs args)
     {
+        // A close that did not come from a quit is the window's own close request, which the product may refuse.
+        if (!_leaving && !App.IsQuitting && !_engine.HasQuit && !_quitSignalled && !App.RequestClose())
+        {
+            args.Cancel = true;
+            return;
+        }
+
         _placementFile.Close();
         _engine.Quit();
         base.OnExiting(sender, args);
@@ -337,13 +345,20 @@ public sealed class DesktopGame : Game
             }
         }
 
-        Exit();
+        Leave();
     }
 
     private void Stop(Exception failure)
     {
         Failure = failure;
         Failed?.Invoke(failure);
+        Leave();
+    }
+
+    // The run ends by the program's own choice (its length is over, it failed), which no product setting stops.
+    private void Leave()
+    {
+        _leaving = true;
         Exit();
     }
 

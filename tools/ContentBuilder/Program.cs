@@ -1,4 +1,5 @@
 using Kiv.ContentBuilder;
+using Kiv.ContentBuilder.Families;
 using Kiv.ContentBuilder.Fonts;
 using Kiv.ContentBuilder.Games.Arithmetic;
 using Kiv.ContentBuilder.Games.Chase;
@@ -15,7 +16,7 @@ using Kiv.ContentBuilder.Videos;
 using Kiv.ContentBuilder.Voices;
 
 // Each kind of content is a step, run in this order (pictures draw with the copied fonts); new kinds are added here.
-IBuildStep[] steps = [new FontsStep(), new PicturesStep(), new MagazineStep(), new SoundsStep(), new VoicesStep(), new SongsStep(), new VideosStep(), new IconStep(), new ArithmeticGameStep(), new ChaseStep(), new CountingStep(), new FindingStep(), new ClickingStep(), new MatchingStep()];
+IBuildStep[] steps = [new FontsStep(), new PicturesStep(), new MagazineStep(), new SoundsStep(), new VoicesStep(), new SongsStep(), new VideosStep(), new IconStep(), new ArithmeticGameStep(), new ChaseStep(), new CountingStep(), new FindingStep(), new ClickingStep(), new MatchingStep(), new FamiliesStep()];
 
 var names = new List<string>();
 string? content = null;

@@ -70,8 +70,30 @@ public static class App
         _folders = folders;
         _arguments = [.. arguments];
         IsQuitting = false;
+        KeepOpenOnClose = false;
         Directory.CreateDirectory(folders.PersistentData);
         Directory.CreateDirectory(folders.TemporaryCache);
+    }
+
+    /// <summary>While true, the window's close request does not quit (a classroom's kiosk); the product's own quit still does.</summary>
+    public static bool KeepOpenOnClose { get; set; }
+
+    /// <summary>Raised when the window was asked to close and stayed open because of <see cref="KeepOpenOnClose"/>.</summary>
+    public static event Action? CloseRefused;
+
+    /// <summary>The window's close button or the window manager asks to close: quits, unless the product keeps the window open.</summary>
+    /// <returns>Whether the program quits.</returns>
+    public static bool RequestClose()
+    {
+        if (KeepOpenOnClose && !IsQuitting)
+        {
+            EngineLog.Info("The window was asked to close; it stays open (kiosk mode).");
+            CloseRefused?.Invoke();
+            return false;
+        }
+
+        Quit();
+        return true;
     }
 
     public static void Quit()

@@ -2,11 +2,13 @@ using System.Collections;
 using Kiv.Engine.Content;
 using Kiv.Engine.Core;
 using Kiv.Engine.Platform;
+using Kiv.Engine.Scenes;
 using KivUtils.Common.Logging;
 using KivUtils.Common.Logging.Online;
 using KivUtils.Common.ThreadTracker;
 using KivUtils.Data.Connectivity;
 using KivUtils.Interface.Data;
+using KivUtils.Interface.Family;
 using KivUtils.Interface.Navigation;
 using KivUtils.Interface.Standalone;
 using KivUtils.Interface.Video;
@@ -56,6 +58,8 @@ public sealed class GlobalInit : Behaviour
         if (Quality.Level != settings.QualityLevel)
             Quality.SetLevel(settings.QualityLevel);
         ApplySavedResolution(settings);
+        FamilyBook.getInstance();
+        KioskMode.Apply();
         var sounds = SoundManager.getInstance();
         sounds.getLayerByName(SoundManager.BACKGROUND)!.Volume = settings.backgroundVolume;
         sounds.getLayerByName(SoundManager.SFX)!.Volume = settings.sfxVolume;
@@ -94,7 +98,9 @@ public sealed class GlobalInit : Behaviour
 
     private static void openLogo()
     {
-        MovieConfig.Create("logo.mp4", "Interface", "Interface", skipable: false, useLoadingScreen: false, showControlUI: false,
+        // A product with children's profiles asks who plays after the logo.
+        var afterLogo = Scenes.Exists(FamilyScenes.PROFILES) ? FamilyScenes.PROFILES : SceneNames.INTERFACE;
+        MovieConfig.Create("logo.mp4", afterLogo, afterLogo, skipable: false, useLoadingScreen: false, showControlUI: false,
             showRestartAndContinue: false, useActionListForNavigation: false, MovieConfig.MovieType.FORCED_TEMP_FILE, hideBackButton: true);
         Navigator.getInstance().LoadLevel("VideoPlayer");
     }

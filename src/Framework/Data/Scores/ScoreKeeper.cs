@@ -37,6 +37,10 @@ public sealed class ScoreKeeper
     public static void createInstance(string profileName, bool saveHighScoreOnly, ISceneNameHandler? handler) =>
         FrameworkScope.Current.Set(new ScoreKeeper(profileName, saveHighScoreOnly, handler ?? new DefaultSceneNameHandler()));
 
+    /// <summary>A keeper for the profile that does not become the current one (to read or clear another child's scores).</summary>
+    public static ScoreKeeper Open(string profileName, bool saveHighScoreOnly, ISceneNameHandler? handler) =>
+        new(profileName, saveHighScoreOnly, handler ?? new DefaultSceneNameHandler());
+
     public static ScoreKeeper getInstance() => instance ?? throw new InvalidOperationException("ScoreKeeper not initalized!");
 
     public static void CleanUp() => FrameworkScope.Running?.Remove<ScoreKeeper>();

@@ -1,5 +1,7 @@
 using Kiv.Engine.Platform;
+using Kiv.Engine.Scenes;
 using KivUtils.Interface.Navigation;
+using KivUtils.Interface.Scorekeeping;
 
 namespace KivUtils.Interface;
 
@@ -75,6 +77,7 @@ public class StarsMainGameScript<T> : MainGameScript
 
         StarsScoreHelper.LastScore = RawScore(_goodAnswerCount, _totalAskedQuestions);
         EngineLog.Info("GAME DONE WITH SCORE: " + StarsScoreHelper.GetScore() + " out of 100, should load outro screen");
+        ScoreKeeper.instance?.setScore(Scenes.Active.Name, StarsScoreHelper.GetScore());
         Navigator.getInstance().LoadLevel(SceneNames.OUTRO);
     }
 

@@ -6,6 +6,7 @@ using Kiv.Engine.Scenes;
 using KivUtils.Common;
 using KivUtils.Data.Connectivity;
 using KivUtils.Interface.Events;
+using KivUtils.Interface.Family;
 
 namespace KivUtils.Interface.Navigation;
 
@@ -70,6 +71,7 @@ public sealed class Navigator
             return false;
         }
 
+        levelName = PlayBreaks.SceneInstead(previouseScene, levelName);
         EngineLog.Info("Loading:" + levelName);
         if (_loadingScreenTemplate is null)
         {
