@@ -32,7 +32,15 @@ public class GameCloseButton : Behaviour
         if (!canExit || Navigator.getInstance().isLoading)
             return;
         canExit = false;
-        if (ActionList.currentChapter is { } chapter)
+        if (ActionList.currentChapterIndex < 0)
+        {
+            // A game opened on its own (the debug list, --scene) has no chapter to go back to: the main screen.
+            Navigator.getInstance().LoadLevel(SceneNames.INTERFACE);
+            return;
+        }
+
+        // A game that is its chapter's first action stays selected: there is no action before it.
+        if (ActionList.currentChapter is { currentIndex: > 0 } chapter)
         {
             chapter.currentIndex--;
             while (chapter.currentIndex > 0 && chapter.CurrentActionType == ActionType.NONE)
