@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Text.Json.Nodes;
 using Kiv.Engine.Core;
 using Kiv.Engine.Headless;
 using Kiv.Engine.Rendering;
@@ -31,7 +30,7 @@ internal sealed class MatchingStage : IDisposable
         // Start-up switches the video scene's development record off, so it plays the records games leave.
         FullscreenPlayer.isDebug = false;
         for (var i = 0; i <= Chapter; i++)
-            ActionList.currentChapterIndex = ActionList.AddCapitol(ShippedChapter(i));
+            ActionList.currentChapterIndex = ActionList.AddCapitol(ShippedContent.Chapter(i));
     }
 
     public HeadlessHost Host { get; }
@@ -66,7 +65,7 @@ internal sealed class MatchingStage : IDisposable
     public void Open(int game)
     {
         var scene = SceneNames.Game(Chapter + 1, game);
-        PairsChapter.currentIndex = ShippedChapter(Chapter).FindIndex(a => a.target == scene);
+        PairsChapter.currentIndex = ShippedContent.Chapter(Chapter).FindIndex(a => a.target == scene);
         Host.LoadScene(scene);
         Host.Step();
     }
@@ -102,13 +101,4 @@ internal sealed class MatchingStage : IDisposable
 
     private static string Playing() =>
         Scenes.Active.Name == SceneNames.VIDEO_PLAYER ? SceneObject.Find("Video Player")?.GetComponent<FullscreenPlayer>()?.config?.targetMovie ?? "" : "";
-
-    // The chapter as the product lists it, so the game is reached the way the chapter screen reaches it.
-    private static List<InterfaceAction> ShippedChapter(int index)
-    {
-        var start = JsonNode.Parse(File.ReadAllText(Path.Combine(ShippedContent.Folder, "Scenes", "Start.scene.json")))!;
-        var config = start["objects"]!.AsArray().Single(o => (string?)o!["name"] == "CONFIG")!["components"]![0]!;
-        return [.. config["chapters"]![index]!["elements"]!.AsArray().Select(e => new InterfaceAction(
-            Enum.Parse<ActionType>((string)e!["type"]!), (string)e["target"]!, Enum.Parse<ActionSubType>((string)e["subType"]!)))];
-    }
 }
