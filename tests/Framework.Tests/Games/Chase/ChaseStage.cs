@@ -26,8 +26,6 @@ internal sealed class ChaseStage : IDisposable
     {
         Host = new HeadlessHost(ShippedContent.WithoutMainInterface(_content), seed: seed);
         ((HeadlessVideoBackend)Host.Engine.GetOrAddSystem<VideoSystem>().Backend).Length = 0.5;
-        // Start-up switches the video scene's development record off, so it plays the records games leave.
-        FullscreenPlayer.isDebug = false;
         for (var i = 0; i <= Chapter; i++)
             ActionList.currentChapterIndex = ActionList.AddCapitol(ShippedContent.Chapter(i));
         var chapter = ActionList.currentChapter!;

@@ -25,8 +25,6 @@ internal sealed class ClickingStage : IDisposable
     {
         Host = new HeadlessHost(ShippedContent.Folder, seed: seed);
         ((HeadlessVideoBackend)Host.Engine.GetOrAddSystem<VideoSystem>().Backend).Length = 0.5;
-        // Start-up would switch off the video scene's stand-alone record; the chapter's records are what is played.
-        FullscreenPlayer.isDebug = false;
         for (var i = 1; i <= chapter; i++)
         {
             // After the game the chapter goes on with one of its lessons, whose video can be left for the chapter screen.

@@ -25,8 +25,6 @@ internal sealed class CountingStage : IDisposable
     {
         Host = new HeadlessHost(ShippedContent.WithoutMainInterface(_content), seed);
         ((HeadlessVideoBackend)Host.Engine.GetOrAddSystem<VideoSystem>().Backend).Length = 2;
-        // Start-up tells the video scene that it plays the product's records, not a development one.
-        FullscreenPlayer.isDebug = false;
         ActionList.currentChapterIndex = ActionList.AddCapitol(ShippedContent.Chapter(0));
     }
 
