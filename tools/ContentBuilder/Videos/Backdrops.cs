@@ -205,7 +205,8 @@ public static class Backdrops
             stripe.LineTo((i + 1) * width, Bottom);
             stripe.ArcTo(new SKRect(i * width, Bottom - width / 2, (i + 1) * width, Bottom + width / 2), 0, 180, false);
             stripe.Close();
-            var colour = (i + variant) % 2 == 0 ? Palette.Red : SKColors.White;
+            // The kitchen's awning is blue: its game's red hearts lie across the top and must stand out from it.
+            var colour = (i + variant) % 2 == 0 ? (variant == 0 ? Palette.Red : Palette.SkyTop) : SKColors.White;
             Style.Shape(canvas, stripe, colour, Style.ThinOutline, shine: false);
         }
     }
