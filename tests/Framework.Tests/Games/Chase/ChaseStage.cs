@@ -7,7 +7,6 @@ using Kiv.Engine.Video;
 using Kiv.Framework.Tests.Visual;
 using KivUtils.Interface.InterfacePlayList;
 using KivUtils.Interface.Navigation;
-using KivUtils.Interface.Video;
 
 namespace Kiv.Framework.Tests.Games.Chase;
 
@@ -67,14 +66,12 @@ internal sealed class ChaseStage : IDisposable
     /// </summary>
     public (string Outro, string Next) FollowOutro()
     {
-        Host.StepUntil(() => Playing() != "", 10);
-        var outro = Playing();
-        Host.StepUntil(() => Playing() is { } now && now != outro && now != "" || Scenes.Active.Name != SceneNames.VIDEO_PLAYER, 20);
-        return (outro, Scenes.Active.Name == SceneNames.VIDEO_PLAYER ? Playing() : Scenes.Active.Name);
+        Host.StepUntil(() => VideoScene.Movie is not null, 10);
+        var outro = VideoScene.Movie!;
+        Host.StepUntil(() => VideoScene.Movie is { } now && now != outro || Scenes.Active.Name != SceneNames.VIDEO_PLAYER, 20);
+        return (outro, Scenes.Active.Name == SceneNames.VIDEO_PLAYER ? VideoScene.Movie! : Scenes.Active.Name);
     }
 
-    private static string Playing() =>
-        Scenes.Active.Name == SceneNames.VIDEO_PLAYER ? SceneObject.Find("Video Player")?.GetComponent<FullscreenPlayer>()?.config?.targetMovie ?? "" : "";
 
     public void Dispose()
     {

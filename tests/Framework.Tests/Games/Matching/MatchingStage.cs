@@ -9,7 +9,6 @@ using KivUtils.GameUtil;
 using KivUtils.Interface.CapitolInterface;
 using KivUtils.Interface.InterfacePlayList;
 using KivUtils.Interface.Navigation;
-using KivUtils.Interface.Video;
 using KivUtils.Sound;
 
 namespace Kiv.Framework.Tests.Games.Matching;
@@ -84,10 +83,10 @@ internal sealed class MatchingStage : IDisposable
     /// </summary>
     public (string Outro, string Next) FollowOutroBackToChapterScreen()
     {
-        Host.StepUntil(() => Playing() != "", 10);
-        var outro = Playing();
-        Host.StepUntil(() => Playing() is { } now && now != outro && now != "", 20);
-        var next = Playing();
+        Host.StepUntil(() => VideoScene.Movie is not null, 10);
+        var outro = VideoScene.Movie!;
+        Host.StepUntil(() => VideoScene.Movie is { } now && now != outro, 20);
+        var next = VideoScene.Movie!;
         Host.Step(3);
         Click(SceneObject.Find("Back")!);
         Host.StepUntil(() => Scenes.Active.Name == SceneNames.INTERFACE_CAPITOL, 10);
@@ -96,7 +95,4 @@ internal sealed class MatchingStage : IDisposable
     }
 
     public void Dispose() => Host.Dispose();
-
-    private static string Playing() =>
-        Scenes.Active.Name == SceneNames.VIDEO_PLAYER ? SceneObject.Find("Video Player")?.GetComponent<FullscreenPlayer>()?.config?.targetMovie ?? "" : "";
 }
