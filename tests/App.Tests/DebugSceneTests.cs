@@ -39,4 +39,29 @@ public sealed class DebugSceneTests : IDisposable
         Assert.Equal("Interface", Scenes.Active.Name);
         Assert.False(Navigator.instance?.isLoading ?? false);
     }
+
+    [Fact]
+    public void EveryButtonLiesInsideTheScreenApartFromTheOthersAndOpensItsScene()
+    {
+        _host.LoadScene("Debug");
+        _host.Step();
+        var rects = SceneObject.Find("Scenes")!.GetComponentsInChildren<DebugSceneButton>()
+            .ToDictionary(b => b.SceneObject.Name, b => b.SceneObject.GetComponent<UiImage>()!.ScreenRect);
+        foreach (var (name, rect) in rects)
+        {
+            Assert.True(rect.XMin >= 0 && rect.YMin >= 0 && rect.XMax <= HeadlessHost.ReferenceWidth && rect.YMax <= HeadlessHost.ReferenceHeight, name + " lies at " + rect);
+            Assert.DoesNotContain(rects, other => other.Key != name && other.Value.XMin < rect.XMax && rect.XMin < other.Value.XMax && other.Value.YMin < rect.YMax && rect.YMin < other.Value.YMax);
+        }
+
+        // The main screen would open its intro video first.
+        SettingsFactory.Settings!.playedIntro = true;
+        foreach (var (name, rect) in rects)
+        {
+            _host.LoadScene("Debug");
+            _host.Step();
+            _host.Click(rect.Center);
+            _host.Step(2);
+            Assert.Equal(name, Scenes.Active.Name);
+        }
+    }
 }

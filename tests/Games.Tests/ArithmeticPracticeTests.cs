@@ -88,6 +88,8 @@ public sealed class ArithmeticPracticeTests : IDisposable
             Assert.False(game.CanAnswer);
         }
 
+        // The try after a miss is practice: the score is not asked to count that question again.
+        Assert.DoesNotContain(_host.Console.Lines, l => l.Text.StartsWith("Did not register", StringComparison.Ordinal));
         Assert.All(calcs, c => Assert.True(c.operation == MathOperation.ADDITION && c.getResult() <= 10));
         Assert.Equal(calcs.Count, calcs.Distinct().Count());
         StepUntilScene(SceneNames.OUTRO);

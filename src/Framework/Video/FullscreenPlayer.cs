@@ -254,7 +254,8 @@ public sealed class FullscreenPlayer : Behaviour
             _sceneInitMonitor.TimedOut += SceneInitTimeout;
         }
 
-        if (isDebug)
+        // A record someone left (a game opened on its own orders its outro) is played even before start-up has run.
+        if (isDebug && !MovieConfig.Exists())
             MakeDebugRecord();
 
         if (navigator is null)

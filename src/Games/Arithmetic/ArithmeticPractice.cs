@@ -68,6 +68,7 @@ public class ArithmeticPractice : StarsMainGameScript<int>
     private SoundPlaylist? _question;
     private int _asked;
     private bool _canAnswer;
+    private bool _scored;
 
     /// <summary>The calculation asked now; null before the first.</summary>
     public SimpleCalc? CurrentCalc => _calc;
@@ -116,6 +117,7 @@ public class ArithmeticPractice : StarsMainGameScript<int>
     {
         _asked++;
         RegisterQuestion();
+        _scored = false;
         _calc = generator!.GenerateCalc(true);
         if (_calc is null)
         {
@@ -145,7 +147,13 @@ public class ArithmeticPractice : StarsMainGameScript<int>
             return;
         var answer = _typer!.Value;
         var good = answer == _calc!.getResult();
-        RegisterAnswer(answer, good);
+        // Only the first try scores; the tries after it are practice, not answers to count again.
+        if (!_scored)
+        {
+            RegisterAnswer(answer, good);
+            _scored = true;
+        }
+
         if (good)
             Right();
         else

@@ -109,7 +109,7 @@ public class FeedShark : SkeletonGameScript
             return _goodColor;
         int colour;
         do
-            colour = ChaseDraw.Next(_rndFishColor!);
+            colour = _rndFishColor!.NextStartingOver();
         while (colour == _goodColor);
         return colour;
     }

@@ -75,7 +75,7 @@ public class FishEatingFish : SkeletonGameScript
         canClick = true;
     }
 
-    private void SpawnFish() => _spawner!.Spawn(() => ChaseDraw.Next(_rndFish!));
+    private void SpawnFish() => _spawner!.Spawn(() => _rndFish!.NextStartingOver());
 
     private void HungryFishEntered(ColliderEventSystem eventTarget, Collider2D other)
     {

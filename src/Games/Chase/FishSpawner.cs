@@ -29,7 +29,7 @@ internal sealed class FishSpawner
     /// <summary>A new fish on its way; <paramref name="dress"/> chooses the picture its sequence shows.</summary>
     public SceneObject Spawn(Func<int> dress)
     {
-        var p = ChaseDraw.Next(_rndPosition);
+        var p = _rndPosition.NextStartingOver();
         var fish = SceneObject.Instantiate(_template, _positions[p]);
         fish.GetComponent<ObjectSequence>()?.setCurrentChildIndex(dress());
         var swimmer = fish.GetComponent<FishController>() ?? throw new InvalidOperationException("The fish template \"" + fish.Name + "\" has no fish controller.");

@@ -38,10 +38,10 @@ public sealed class MatchPotCovers : SkeletonGameScript
 
     protected override void putQ()
     {
-        _goodCoverIndex = Draw(_rndCoverPosition!);
+        _goodCoverIndex = _rndCoverPosition!.NextStartingOver();
         int picture;
         do
-            picture = Draw(_rndCover!);
+            picture = _rndCover!.NextStartingOver();
         while (picture == lastGoodCoverIndex);
         lastGoodCoverIndex = picture;
         covers[_goodCoverIndex].setCurrentChildIndex(picture);
@@ -51,7 +51,7 @@ public sealed class MatchPotCovers : SkeletonGameScript
                 continue;
             int other;
             do
-                other = Draw(_rndCover!);
+                other = _rndCover!.NextStartingOver();
             while (other == picture);
             covers[i].setCurrentChildIndex(other);
         }
@@ -86,12 +86,5 @@ public sealed class MatchPotCovers : SkeletonGameScript
         Lid?.SetActive(true);
         bubblesEffects[_bubbleeffectIndex].SetActive(false);
         cover.SetActive(false);
-    }
-
-    private static int Draw(Randomizer randomizer)
-    {
-        if (!randomizer.randomRule.hasNumbersLeft())
-            randomizer.randomRule.Reset();
-        return randomizer.getRandom(false);
     }
 }

@@ -55,7 +55,7 @@ public class CountIcecreams : SkeletonGameScript
 
     protected override void putQ()
     {
-        _goodColor = FreshDraw.next(rndColor);
+        _goodColor = rndColor.NextStartingOver();
         _goodNumber = FreshDraw.nextOtherThan(_rndNumber ?? throw NotStarted(), lastNumber);
         lastNumber = _goodNumber;
 
@@ -120,7 +120,7 @@ public class CountIcecreams : SkeletonGameScript
 
         if (count != _goodNumber)
             return;
-        iceCreamFace?.setCurrentChildIndex(FreshDraw.next(_rndGoodFace ?? throw NotStarted()));
+        iceCreamFace?.setCurrentChildIndex((_rndGoodFace ?? throw NotStarted()).NextStartingOver());
         goodAnswer(Vector3.Zero);
     }
 

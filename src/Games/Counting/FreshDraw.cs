@@ -1,19 +1,11 @@
 using KivUtils.GameUtil;
 
 /// <summary>
-/// Draws the counting games take from their randomizers: a randomizer that has given every value starts over (its
-/// rule is reset), and a draw can be repeated until it differs from a value to avoid.
+/// Draws the counting games take from their randomizers: the randomizer starts over once it has given every value,
+/// and a draw is repeated until it differs from a value to avoid.
 /// </summary>
 internal static class FreshDraw
 {
-    /// <summary>The next value, after resetting the rule when it has no values left.</summary>
-    public static int next(Randomizer randomizer)
-    {
-        if (!randomizer.randomRule.hasNumbersLeft())
-            randomizer.randomRule.Reset();
-        return randomizer.getRandom(false);
-    }
-
     /// <summary>The next value other than <paramref name="avoid"/>; the randomizer must be able to give another value.</summary>
     public static int nextOtherThan(Randomizer randomizer, int avoid)
     {
@@ -22,7 +14,7 @@ internal static class FreshDraw
         int value;
         do
         {
-            value = next(randomizer);
+            value = randomizer.NextStartingOver();
         }
         while (value == avoid);
         return value;

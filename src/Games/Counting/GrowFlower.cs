@@ -64,7 +64,7 @@ public class GrowFlower : SkeletonGameScript
     protected override void putQ()
     {
         _cloudCount = -1;
-        _goodCloudNumber = FreshDraw.next(_rndFlowerNumber ?? throw new InvalidOperationException("The numbers are drawn once the game has started.")) + 1;
+        _goodCloudNumber = (_rndFlowerNumber ?? throw new InvalidOperationException("The numbers are drawn once the game has started.")).NextStartingOver() + 1;
         EngineLog.Info("Number of clouds to click: " + _goodCloudNumber);
         playPrompt(_goodCloudNumber - 1);
         canClick = true;

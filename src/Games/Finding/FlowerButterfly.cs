@@ -48,7 +48,7 @@ public class FlowerButterfly : SkeletonGameScript
     protected override void putQ()
     {
         do
-            _goodColor = DrawColor();
+            _goodColor = rndColor.NextStartingOver();
         while (_goodColor == lastColor);
         lastColor = _goodColor;
         Butterfly.setCurrentChildIndex(_goodColor);
@@ -70,7 +70,7 @@ public class FlowerButterfly : SkeletonGameScript
 
             int other;
             do
-                other = DrawColor();
+                other = rndColor.NextStartingOver();
             while (other == _goodColor);
             flowers[i].setCurrentChildIndex(other);
         }
@@ -110,13 +110,5 @@ public class FlowerButterfly : SkeletonGameScript
             Butterfly.SceneObject.SetActive(false);
             playGoodEffect(landed, questionDone);
         });
-    }
-
-    // A colour the rule has not given out yet, starting the rule again when it has given them all.
-    private int DrawColor()
-    {
-        if (!rndColor.randomRule.hasNumbersLeft())
-            rndColor.randomRule.Reset();
-        return rndColor.getRandom(false);
     }
 }

@@ -75,9 +75,7 @@ public class AnimalPairs : SkeletonGameScript
     private int DrawAnimal()
     {
         var random = _rndAnimal ?? throw new InvalidOperationException("The animals are drawn once the game has started.");
-        if (!random.randomRule.hasNumbersLeft())
-            random.randomRule.Reset();
-        return random.getRandom(false);
+        return random.NextStartingOver();
     }
 
     private void AnimalClicked(ObjectSequence animal)

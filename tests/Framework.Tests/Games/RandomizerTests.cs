@@ -33,17 +33,11 @@ public sealed class RandomizerTests : IDisposable
     }
 
     [Fact]
-    public void Resetting_whenever_the_rule_runs_out_gives_endless_cycles()
+    public void Starting_over_whenever_the_rule_runs_out_gives_endless_quiet_cycles()
     {
         var randomizer = new Randomizer(1, 4, false);
-        var drawn = new List<int>();
 
-        for (var i = 0; i < 40; i++)
-        {
-            if (!randomizer.randomRule.hasNumbersLeft())
-                randomizer.randomRule.Reset();
-            drawn.Add(randomizer.getRandom(false));
-        }
+        var drawn = Enumerable.Range(0, 40).Select(_ => randomizer.NextStartingOver()).ToList();
 
         Assert.All(drawn.Chunk(4), cycle => Assert.Equal([1, 2, 3, 4], cycle.Order()));
         Assert.DoesNotContain(_host.Console.Lines, l => l.Text.Contains("No more numbers", StringComparison.Ordinal));

@@ -231,6 +231,16 @@ public sealed class FullscreenPlayerTests : IDisposable
     }
 
     [Fact]
+    public void WhileInDevelopmentARecordLeftWaitingIsPlayedRatherThanAMadeUpOne()
+    {
+        FullscreenPlayer.isDebug = true;
+        VideoStage.LessonRecord();
+        _stage.OpenAndPlay();
+
+        Assert.Equal(Path.Combine(App.StreamingAssetsPath, VideoStage.Lesson), VideoStage.Playback.OpenedPath);
+    }
+
+    [Fact]
     public void TheKeysEndASkippableVideoOnlyOnceTheNavigationIntoTheSceneIsComplete()
     {
         VideoStage.LessonRecord();

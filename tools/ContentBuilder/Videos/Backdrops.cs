@@ -19,6 +19,10 @@ public static class Backdrops
     private static readonly SKColor Sand = SKColor.Parse("#F5D58A");
     private static readonly SKColor Night = SKColor.Parse("#3A3F9E");
 
+    // The sun keeps clear of the home button top-left, the repeat button top-right and the hearts between them.
+    private const float SunLeftX = 400;
+    private const float SunRightX = 1520;
+
     public static void Draw(SKCanvas canvas, Backdrop backdrop, int variant)
     {
         ArgumentNullException.ThrowIfNull(canvas);
@@ -201,7 +205,8 @@ public static class Backdrops
             stripe.LineTo((i + 1) * width, Bottom);
             stripe.ArcTo(new SKRect(i * width, Bottom - width / 2, (i + 1) * width, Bottom + width / 2), 0, 180, false);
             stripe.Close();
-            var colour = (i + variant) % 2 == 0 ? Palette.Red : SKColors.White;
+            // The kitchen's awning is blue: its game's red hearts lie across the top and must stand out from it.
+            var colour = (i + variant) % 2 == 0 ? (variant == 0 ? Palette.Red : Palette.SkyTop) : SKColors.White;
             Style.Shape(canvas, stripe, colour, Style.ThinOutline, shine: false);
         }
     }
@@ -209,7 +214,7 @@ public static class Backdrops
     private static void Garden(SKCanvas canvas, int variant)
     {
         Scenery.Sky(canvas, Width, Height);
-        Scenery.Sun(canvas, variant % 2 == 0 ? 1700 : 220, 170, 90);
+        Scenery.Sun(canvas, variant % 2 == 0 ? SunRightX : SunLeftX, 170, 90);
         Scenery.Cloud(canvas, variant % 2 == 0 ? 360 : 1500, 240, 300);
         Scenery.Cloud(canvas, 1020 + variant * 40, 160, 220);
         Scenery.Hill(canvas, Width, Height, 690, 40, 0.6f + variant, Palette.Grass);
@@ -250,7 +255,7 @@ public static class Backdrops
             canvas.DrawArc(new SKRect(centreX - r, 1000 - r, centreX + r, 1000 + r), 180, 180, false, band);
         }
 
-        Scenery.Sun(canvas, variant % 2 == 0 ? 260 : 1660, 180, 90);
+        Scenery.Sun(canvas, variant % 2 == 0 ? SunLeftX : SunRightX, 180, 90);
         Scenery.Cloud(canvas, centreX - 430, 1010, 420);
         Scenery.Cloud(canvas, centreX + 430, 1020, 400);
         Scenery.Cloud(canvas, 960, 300 + variant * 30, 260);
@@ -325,7 +330,8 @@ public static class Backdrops
 
         Planet(canvas, variant % 2 == 0 ? 1680 : 260, 360, 110, Palette.Orange, ring: true);
         Planet(canvas, variant % 2 == 0 ? 260 : 1660, 860, 90, SKColor.Parse("#5FC8C0"), ring: false);
-        Planet(canvas, 1080 + variant * 120, 130, 46, Palette.Pink, ring: false);
+        // Below the heart row, which lies across the top centre.
+        Planet(canvas, 1420 + variant * 120, 240, 46, Palette.Pink, ring: false);
     }
 
     /// <summary>Space without its planets: the deep blue to purple sky and a scatter of little white stars.</summary>

@@ -79,6 +79,14 @@ public class Randomizer
     public static Randomizer CreateRandomizer<R>(IList list, bool autoReset) where R : IRandomizerRule<int> =>
         CreateRandomizer<R>(0, list.Count - 1, autoReset);
 
+    /// <summary>The next value of <see cref="randomRule"/>, starting the rule over quietly once it has given every value.</summary>
+    public int NextStartingOver()
+    {
+        if (!randomRule.hasNumbersLeft())
+            randomRule.Reset();
+        return getRandom(false);
+    }
+
     /// <summary>With <paramref name="doNotUseRules"/>, a plain draw that leaves the rule alone; otherwise a draw governed by <see cref="randomRule"/>.</summary>
     public int getRandom(bool doNotUseRules) => doNotUseRules ? EngineRandom.RangeInclusive(_min, _max) : getRandom(randomRule);
 

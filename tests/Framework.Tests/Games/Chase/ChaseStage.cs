@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Text.Json.Nodes;
 using Kiv.Engine.Core;
 using Kiv.Engine.Headless;
 using Kiv.Engine.Rendering;
@@ -8,7 +7,6 @@ using Kiv.Engine.Video;
 using Kiv.Framework.Tests.Visual;
 using KivUtils.Interface.InterfacePlayList;
 using KivUtils.Interface.Navigation;
-using KivUtils.Interface.Video;
 
 namespace Kiv.Framework.Tests.Games.Chase;
 
@@ -25,14 +23,12 @@ internal sealed class ChaseStage : IDisposable
 
     public ChaseStage(string gameScene, int seed = 5)
     {
-        Host = new HeadlessHost(ShippedProductWithoutMainInterface(_content), seed: seed);
+        Host = new HeadlessHost(ShippedContent.WithoutMainInterface(_content), seed: seed);
         ((HeadlessVideoBackend)Host.Engine.GetOrAddSystem<VideoSystem>().Backend).Length = 0.5;
-        // Start-up switches the video scene's development record off, so it plays the records games leave.
-        FullscreenPlayer.isDebug = false;
         for (var i = 0; i <= Chapter; i++)
-            ActionList.currentChapterIndex = ActionList.AddCapitol(ShippedChapter(i));
+            ActionList.currentChapterIndex = ActionList.AddCapitol(ShippedContent.Chapter(i));
         var chapter = ActionList.currentChapter!;
-        chapter.currentIndex = ShippedChapter(Chapter).FindIndex(a => a.target == gameScene);
+        chapter.currentIndex = ShippedContent.Chapter(Chapter).FindIndex(a => a.target == gameScene);
         Host.LoadScene(gameScene);
         Host.Step();
     }
@@ -70,42 +66,16 @@ internal sealed class ChaseStage : IDisposable
     /// </summary>
     public (string Outro, string Next) FollowOutro()
     {
-        Host.StepUntil(() => Playing() != "", 10);
-        var outro = Playing();
-        Host.StepUntil(() => Playing() is { } now && now != outro && now != "" || Scenes.Active.Name != SceneNames.VIDEO_PLAYER, 20);
-        return (outro, Scenes.Active.Name == SceneNames.VIDEO_PLAYER ? Playing() : Scenes.Active.Name);
+        Host.StepUntil(() => VideoScene.Movie is not null, 10);
+        var outro = VideoScene.Movie!;
+        Host.StepUntil(() => VideoScene.Movie is { } now && now != outro || Scenes.Active.Name != SceneNames.VIDEO_PLAYER, 20);
+        return (outro, Scenes.Active.Name == SceneNames.VIDEO_PLAYER ? VideoScene.Movie! : Scenes.Active.Name);
     }
 
-    private static string Playing() =>
-        Scenes.Active.Name == SceneNames.VIDEO_PLAYER ? SceneObject.Find("Video Player")?.GetComponent<FullscreenPlayer>()?.config?.targetMovie ?? "" : "";
 
     public void Dispose()
     {
         Host.Dispose();
         Directory.Delete(_content, recursive: true);
-    }
-
-    // The shipped product, linked, with the main interface (where a finished chapter leads) left empty: it needs start-up's settings.
-    private static string ShippedProductWithoutMainInterface(string folder)
-    {
-        File.Copy(Path.Combine(ShippedContent.Folder, "product.json"), Path.Combine(folder, "product.json"));
-        foreach (var linked in new[] { "Resources", "StreamingAssets" })
-            Directory.CreateSymbolicLink(Path.Combine(folder, linked), Path.Combine(ShippedContent.Folder, linked));
-        var scenes = Directory.CreateDirectory(Path.Combine(folder, "Scenes")).FullName;
-        foreach (var scene in Directory.GetFiles(Path.Combine(ShippedContent.Folder, "Scenes"), "*.scene.json"))
-            File.CreateSymbolicLink(Path.Combine(scenes, Path.GetFileName(scene)), scene);
-        var main = Path.Combine(scenes, SceneNames.INTERFACE + ".scene.json");
-        File.Delete(main);
-        File.WriteAllText(main, """{"objects": []}""");
-        return folder;
-    }
-
-    // The chapter as the product lists it, so the game is reached the way the chapter screen reaches it.
-    private static List<InterfaceAction> ShippedChapter(int index)
-    {
-        var start = JsonNode.Parse(File.ReadAllText(Path.Combine(ShippedContent.Folder, "Scenes", "Start.scene.json")))!;
-        var config = start["objects"]!.AsArray().Single(o => (string?)o!["name"] == "CONFIG")!["components"]![0]!;
-        return [.. config["chapters"]![index]!["elements"]!.AsArray().Select(e => new InterfaceAction(
-            Enum.Parse<ActionType>((string)e!["type"]!), (string)e["target"]!, Enum.Parse<ActionSubType>((string)e["subType"]!)))];
     }
 }

@@ -10,7 +10,6 @@ using KivUtils.GameUtil;
 using KivUtils.Interface;
 using KivUtils.Interface.InterfacePlayList;
 using KivUtils.Interface.Navigation;
-using KivUtils.Interface.Video;
 
 namespace Kiv.Framework.Tests.Games.Clicking;
 
@@ -25,8 +24,6 @@ internal sealed class ClickingStage : IDisposable
     {
         Host = new HeadlessHost(ShippedContent.Folder, seed: seed);
         ((HeadlessVideoBackend)Host.Engine.GetOrAddSystem<VideoSystem>().Backend).Length = 0.5;
-        // Start-up would switch off the video scene's stand-alone record; the chapter's records are what is played.
-        FullscreenPlayer.isDebug = false;
         for (var i = 1; i <= chapter; i++)
         {
             // After the game the chapter goes on with one of its lessons, whose video can be left for the chapter screen.
@@ -95,17 +92,15 @@ internal sealed class ClickingStage : IDisposable
     public string FinishAtChapterScreen()
     {
         Host.StepUntil(() => Game.IsDead, 20);
-        Host.StepUntil(() => Movie is not null, 10);
-        var outro = Movie!;
-        Host.StepUntil(() => Movie is { } next && next != outro, 10);
+        Host.StepUntil(() => VideoScene.Movie is not null, 10);
+        var outro = VideoScene.Movie!;
+        Host.StepUntil(() => VideoScene.Movie is { } next && next != outro, 10);
         Host.StepSeconds(0.2);
         var back = Camera.Main!.WorldToScreenPoint(SceneObject.Find("Back")!.Placement.Position);
         Host.Click(new Vector2(back.X, back.Y));
         Host.StepUntil(() => Scenes.Active.Name == SceneNames.INTERFACE_CAPITOL, 10);
         return outro;
     }
-
-    private static string? Movie => Scenes.Active.Name == SceneNames.VIDEO_PLAYER ? SceneObject.Find("Video Player")?.GetComponent<FullscreenPlayer>()?.config?.targetMovie : null;
 
     public void Dispose() => Host.Dispose();
 }

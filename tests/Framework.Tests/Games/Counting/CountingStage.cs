@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Text.Json.Nodes;
 using Kiv.Engine.Core;
 using Kiv.Engine.Headless;
 using Kiv.Engine.Scenes;
@@ -15,9 +14,8 @@ using KivUtils.Visual;
 namespace Kiv.Framework.Tests.Games.Counting;
 
 /// <summary>
-/// The shipped counting games with their pictures, sounds, templates and videos, the shipped chapter screen and video
-/// scene, an empty "Interface", and the product's own first chapter, played with a seeded random source and clicks
-/// where a child would click.
+/// The shipped product with an empty "Interface" and the product's own first chapter, played with a seeded random
+/// source and clicks where a child would click.
 /// </summary>
 internal sealed class CountingStage : IDisposable
 {
@@ -25,19 +23,9 @@ internal sealed class CountingStage : IDisposable
 
     public CountingStage(int seed)
     {
-        File.Copy(Path.Combine(ShippedContent.Folder, "product.json"), Path.Combine(_content, "product.json"));
-        Directory.CreateDirectory(Path.Combine(_content, "Scenes"));
-        string[] shipped = [SceneNames.INTERFACE_CAPITOL, SceneNames.VIDEO_PLAYER, SceneNames.DIFFICULTY_SELECTOR, "cap1game1", "cap1game2", "cap1game3", "cap1game4", "cap1game5"];
-        foreach (var scene in shipped)
-            File.Copy(Path.Combine(ShippedContent.Folder, "Scenes", scene + ".scene.json"), Path.Combine(_content, "Scenes", scene + ".scene.json"));
-        File.WriteAllText(Path.Combine(_content, "Scenes", SceneNames.INTERFACE + ".scene.json"), """{"objects": []}""");
-        Directory.CreateSymbolicLink(Path.Combine(_content, "Resources"), Path.Combine(ShippedContent.Folder, "Resources"));
-        Directory.CreateSymbolicLink(Path.Combine(_content, "StreamingAssets"), Path.Combine(ShippedContent.Folder, "StreamingAssets"));
-        Host = new HeadlessHost(_content, seed);
+        Host = new HeadlessHost(ShippedContent.WithoutMainInterface(_content), seed);
         ((HeadlessVideoBackend)Host.Engine.GetOrAddSystem<VideoSystem>().Backend).Length = 2;
-        // Start-up tells the video scene that it plays the product's records, not a development one.
-        FullscreenPlayer.isDebug = false;
-        ActionList.currentChapterIndex = ActionList.AddCapitol(FirstChapter());
+        ActionList.currentChapterIndex = ActionList.AddCapitol(ShippedContent.Chapter(0));
     }
 
     public HeadlessHost Host { get; }
@@ -144,12 +132,4 @@ internal sealed class CountingStage : IDisposable
     // A collider's middle may sit above its object (flowers stand on their object's point).
     private static Vector3 ClickOffset(SceneObject target) =>
         target.GetComponent<Kiv.Engine.Physics.BoxCollider2D>() is { } box ? new Vector3(box.Offset, 0f) : Vector3.Zero;
-
-    private static List<InterfaceAction> FirstChapter()
-    {
-        var start = JsonNode.Parse(File.ReadAllText(Path.Combine(ShippedContent.Folder, "Scenes", "Start.scene.json")))!;
-        var config = start["objects"]!.AsArray().Select(o => o!["components"]?.AsArray().FirstOrDefault(c => (string?)c!["type"] == "ProductConfig")).First(c => c is not null)!;
-        return [.. config["chapters"]![0]!["elements"]!.AsArray().Select(e => new InterfaceAction(
-            Enum.Parse<ActionType>((string)e!["type"]!), (string)e["target"]!, Enum.Parse<ActionSubType>((string)e["subType"]!)))];
-    }
 }

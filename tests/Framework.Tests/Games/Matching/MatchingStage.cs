@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Text.Json.Nodes;
 using Kiv.Engine.Core;
 using Kiv.Engine.Headless;
 using Kiv.Engine.Rendering;
@@ -10,7 +9,6 @@ using KivUtils.GameUtil;
 using KivUtils.Interface.CapitolInterface;
 using KivUtils.Interface.InterfacePlayList;
 using KivUtils.Interface.Navigation;
-using KivUtils.Interface.Video;
 using KivUtils.Sound;
 
 namespace Kiv.Framework.Tests.Games.Matching;
@@ -28,10 +26,8 @@ internal sealed class MatchingStage : IDisposable
     {
         Host = new HeadlessHost(ShippedContent.Folder, seed: seed);
         ((HeadlessVideoBackend)Host.Engine.GetOrAddSystem<VideoSystem>().Backend).Length = 0.5;
-        // Start-up switches the video scene's development record off, so it plays the records games leave.
-        FullscreenPlayer.isDebug = false;
         for (var i = 0; i <= Chapter; i++)
-            ActionList.currentChapterIndex = ActionList.AddCapitol(ShippedChapter(i));
+            ActionList.currentChapterIndex = ActionList.AddCapitol(ShippedContent.Chapter(i));
     }
 
     public HeadlessHost Host { get; }
@@ -66,7 +62,7 @@ internal sealed class MatchingStage : IDisposable
     public void Open(int game)
     {
         var scene = SceneNames.Game(Chapter + 1, game);
-        PairsChapter.currentIndex = ShippedChapter(Chapter).FindIndex(a => a.target == scene);
+        PairsChapter.currentIndex = ShippedContent.Chapter(Chapter).FindIndex(a => a.target == scene);
         Host.LoadScene(scene);
         Host.Step();
     }
@@ -87,10 +83,10 @@ internal sealed class MatchingStage : IDisposable
     /// </summary>
     public (string Outro, string Next) FollowOutroBackToChapterScreen()
     {
-        Host.StepUntil(() => Playing() != "", 10);
-        var outro = Playing();
-        Host.StepUntil(() => Playing() is { } now && now != outro && now != "", 20);
-        var next = Playing();
+        Host.StepUntil(() => VideoScene.Movie is not null, 10);
+        var outro = VideoScene.Movie!;
+        Host.StepUntil(() => VideoScene.Movie is { } now && now != outro, 20);
+        var next = VideoScene.Movie!;
         Host.Step(3);
         Click(SceneObject.Find("Back")!);
         Host.StepUntil(() => Scenes.Active.Name == SceneNames.INTERFACE_CAPITOL, 10);
@@ -99,16 +95,4 @@ internal sealed class MatchingStage : IDisposable
     }
 
     public void Dispose() => Host.Dispose();
-
-    private static string Playing() =>
-        Scenes.Active.Name == SceneNames.VIDEO_PLAYER ? SceneObject.Find("Video Player")?.GetComponent<FullscreenPlayer>()?.config?.targetMovie ?? "" : "";
-
-    // The chapter as the product lists it, so the game is reached the way the chapter screen reaches it.
-    private static List<InterfaceAction> ShippedChapter(int index)
-    {
-        var start = JsonNode.Parse(File.ReadAllText(Path.Combine(ShippedContent.Folder, "Scenes", "Start.scene.json")))!;
-        var config = start["objects"]!.AsArray().Single(o => (string?)o!["name"] == "CONFIG")!["components"]![0]!;
-        return [.. config["chapters"]![index]!["elements"]!.AsArray().Select(e => new InterfaceAction(
-            Enum.Parse<ActionType>((string)e!["type"]!), (string)e["target"]!, Enum.Parse<ActionSubType>((string)e["subType"]!)))];
-    }
 }
