@@ -146,10 +146,13 @@ public static class Style
     public static void Words(SKCanvas canvas, SKTypeface typeface, string text, float x, float baseline, float size)
     {
         ArgumentNullException.ThrowIfNull(canvas);
-        using var font = new SKFont(typeface, size) { Edging = SKFontEdging.Antialias };
-        using var outline = Paint.Stroke(SKColors.White, size * 0.16f);
-        canvas.DrawText(text, x, baseline, SKTextAlign.Center, font, outline);
-        using var letters = Paint.Fill(Palette.Text);
-        canvas.DrawText(text, x, baseline, SKTextAlign.Center, font, letters);
+        using var font = new SKFont(typeface, size);
+        using var glyphs = font.GetTextPath(text, new SKPoint(x - font.MeasureText(text) / 2, baseline));
+        using var letters = glyphs.Simplify();
+        using var outline = WordOutline.Around(letters, size * 0.08f);
+        using (var white = Paint.Fill(SKColors.White))
+            canvas.DrawPath(outline, white);
+        using var ink = Paint.Fill(Palette.Text);
+        canvas.DrawPath(letters, ink);
     }
 }
