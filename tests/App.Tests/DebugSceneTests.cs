@@ -53,15 +53,19 @@ public sealed class DebugSceneTests : IDisposable
             Assert.DoesNotContain(rects, other => other.Key != name && other.Value.XMin < rect.XMax && rect.XMin < other.Value.XMax && other.Value.YMin < rect.YMax && rect.YMin < other.Value.YMax);
         }
 
-        // The main screen would open its intro video first.
+        // The main screen would open its intro video first; a scene may also move on by itself (the child chooser
+        // with one child), so what counts is that the click opened the scene it names.
         SettingsFactory.Settings!.playedIntro = true;
+        var opened = new List<string>();
+        Scenes.Loaded += scene => opened.Add(scene.Name);
         foreach (var (name, rect) in rects)
         {
             _host.LoadScene("Debug");
             _host.Step();
+            opened.Clear();
             _host.Click(rect.Center);
             _host.Step(2);
-            Assert.Equal(name, Scenes.Active.Name);
+            Assert.Equal(name, opened.FirstOrDefault());
         }
     }
 }

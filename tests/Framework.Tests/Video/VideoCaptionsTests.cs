@@ -26,7 +26,15 @@ public sealed class VideoCaptionsTests : IDisposable
     {
         VideoStage.LessonRecord();
         _stage.OpenAndPlay();
-        _stage.StepUntil(() => !Component.IsLoading, "the captions to be read");
+        WaitForCaptions();
+    }
+
+    // The file is read on the thread pool, in real time, while headless frames run far faster than that.
+    private void WaitForCaptions()
+    {
+        _stage.Host.Step();
+        Assert.True(SpinWait.SpinUntil(() => !Component.IsLoading, TimeSpan.FromSeconds(30)), "the captions were not read within 30 s");
+        _stage.Host.Step();
     }
 
     // Paused there, so the fake clock stands still while the caption is read.
@@ -81,7 +89,7 @@ public sealed class VideoCaptionsTests : IDisposable
         Assert.Equal("", At(1.5));
         LanguageChoice.Choose("en");
         _stage.Host.Step();
-        _stage.StepUntil(() => !Component.IsLoading, "the captions to be read");
+        WaitForCaptions();
         Assert.Equal("Unu.", At(1.5));
         Assert.Empty(_stage.Host.Console.Warnings);
     }
