@@ -15,7 +15,8 @@ public static class WordOutline
     {
         ArgumentNullException.ThrowIfNull(letters);
         // Grown twice as far and shrunk back, the outline closes every notch narrower than four times its width.
-        using var grown = Solid(Grow(letters, width * 2));
+        using var wide = Grow(letters, width * 2);
+        using var grown = Solid(wide);
         using var edge = Stroked(grown, width * 2);
         using var outline = grown.Op(edge, SKPathOp.Difference);
         using var lettersSolid = Solid(letters);
