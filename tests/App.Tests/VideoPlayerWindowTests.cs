@@ -15,7 +15,7 @@ public sealed class VideoPlayerWindowTests : IDisposable
     private static readonly Vector2 PlayPause = new(210, 154);
     // The bar's panel near its top edge is covered only once the bar is all but in.
     private static readonly Vector2 BarTop = new(1560, 234);
-    private static readonly Vector2 Continue = new(1696, 600);
+    private static readonly Vector2 Continue = new(1730, 904);
     private static readonly Vector2 AwningCorner = new(100, 1060);
     private static readonly (Vector2 From, Vector2 To) SeekDrag = (new Vector2(640, 154), new Vector2(900, 154));
 
