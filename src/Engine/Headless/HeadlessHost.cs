@@ -13,6 +13,9 @@ namespace Kiv.Engine.Headless;
 /// </summary>
 public sealed class HeadlessHost : IDisposable
 {
+    // Long enough that no background scene is ever cut into slices unless a test asks for it.
+    private static readonly TimeSpan UnslicedBudget = TimeSpan.FromHours(1);
+
     private readonly bool _ownsContent;
     private readonly bool _echoBefore;
     private readonly int _seed;
@@ -199,6 +202,4 @@ public sealed class HeadlessHost : IDisposable
         engine.Scenes.BackgroundSliceBudget = UnslicedBudget;
         return engine;
     }
-
-    private static readonly TimeSpan UnslicedBudget = TimeSpan.FromHours(1);
 }

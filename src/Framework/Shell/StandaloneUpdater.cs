@@ -64,10 +64,10 @@ public sealed class StandaloneUpdater : Behaviour
 
     protected override void OnUpdate()
     {
-        if (FrameworkScope.Current.Find<RunState>() is { UnaskedVersion: { } unasked } run && run.Showing == this && !ScreenIsLeaving())
+        if (FrameworkScope.Current.Find<RunState>() is { Unasked: var (version, address) } run && run.Showing == this && !ScreenIsLeaving())
         {
-            run.UnaskedVersion = null;
-            AskAbout(unasked);
+            run.Unasked = null;
+            AskAbout(version, address);
         }
 
         if (_curl is { IsBusy: true } && messageBox is { textField: { } text })
@@ -111,15 +111,14 @@ public sealed class StandaloneUpdater : Behaviour
 
         // The answer often comes while the screen gives way (the first run's intro follows the first main screen):
         // the updater of the screen that stays asks, once it is shown.
-        FrameworkScope.Current.GetOrAdd(static () => new RunState()).UnaskedVersion = newest;
+        FrameworkScope.Current.GetOrAdd(static () => new RunState()).Unasked = (newest, address);
     }
 
     private bool ScreenIsLeaving() =>
         Navigator.instance is { isLoading: true } || SceneObject.GetComponent<MainInterface>() is { IntroIsDue: true };
 
-    private void AskAbout(ServerVersion newest)
+    private void AskAbout(ServerVersion newest, Uri address)
     {
-        var address = new Uri(newest.URL!);
         Ask(MessageBoxType.YES_NO, string.Format(CultureInfo.InvariantCulture,
             "Există o versiune nouă a programului ({0}, {1:0.#} MB).\r\nO descărcăm acum? Va fi doar salvată, nu și instalată.", newest.Version, newest.Size / 1048576.0),
             answer =>
@@ -256,7 +255,7 @@ public sealed class StandaloneUpdater : Behaviour
     {
         public bool Checked;
         public string? SavedPackage;
-        public ServerVersion? UnaskedVersion;
+        public (ServerVersion Version, Uri Address)? Unasked;
         public StandaloneUpdater? Showing;
     }
 }

@@ -37,7 +37,7 @@ public class MainGameScript : Behaviour
         // The chapter comes from the list being played, so a game reused in another chapter gets that chapter's
         // outro. A game opened on its own (the debug list, --scene) has no list: its name gives the chapter, and the
         // outro leads to the main screen.
-        var alone = ActionList.currentChapterIndex < 0;
+        var alone = !ActionList.IsChapterSelected;
         var chapter = alone ? ChapterNumber(scene) : ActionList.currentChapterIndex + 1;
         MovieConfig.Create(OutroMovie(chapter, game, state == 1), alone ? "Interface" : "Interface_Capitol", "", skipable: true, useLoadingScreen: true,
             showControlUI: false, showRestartAndContinue: true, useActionListForNavigation: !alone, MovieConfig.MovieType.NORMAL, hideBackButton: false);

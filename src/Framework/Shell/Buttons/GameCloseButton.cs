@@ -32,7 +32,7 @@ public class GameCloseButton : Behaviour
         if (!canExit || Navigator.getInstance().isLoading)
             return;
         canExit = false;
-        if (ActionList.currentChapterIndex < 0)
+        if (!ActionList.IsChapterSelected)
         {
             // A game opened on its own (the debug list, --scene) has no chapter to go back to: the main screen.
             Navigator.getInstance().LoadLevel(SceneNames.INTERFACE);

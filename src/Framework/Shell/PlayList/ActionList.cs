@@ -32,6 +32,9 @@ public sealed class ActionList : IVideoActionList
         set => State.CurrentChapterIndex = value;
     }
 
+    /// <summary>Whether a chapter is being played; a scene opened on its own (the debug list, --scene) has none.</summary>
+    public static bool IsChapterSelected => currentChapterIndex >= 0;
+
     /// <summary>The selected chapter's list; null when the index is past the end. Only read once a chapter is selected.</summary>
     public static ActionList? currentChapter
     {
@@ -61,7 +64,7 @@ public sealed class ActionList : IVideoActionList
         var state = State;
         if (!state.SourceRegistered)
         {
-            VideoActionListSource.Use(static () => currentChapterIndex < 0 ? null : currentChapter);
+            VideoActionListSource.Use(static () => IsChapterSelected ? currentChapter : null);
             state.SourceRegistered = true;
         }
 
